@@ -1,0 +1,115 @@
+using System.Collections;
+using Engine.Logging;
+
+namespace Engine.Scene;
+
+/// <summary>A running timed routine of a behaviour; stops with its owner.</summary>
+public sealed class Routine
+{
+    readonly Stack<IEnumerator> stack = new();
+    WaitKind waitKind;
+    float resumeAt;
+    int yieldedOnFrame;
+    Func<bool>? condition;
+    Routine? awaited;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+        IsRunning = true;
+    }
+
+    internal Behaviour Owner { get; }
+
+    /// <summary>False once the routine has finished or been stopped.</summary>
+    public bool IsRunning { get; private set; }
+
+    public void Stop()
+    {
+        IsRunning = false;
+        stack.Clear();
+        condition = null;
+        awaited = null;
+    }
+
+    internal bool WaitsForFixedStep => waitKind == WaitKind.FixedStep;
+
+    internal bool IsReady(Runtime runtime, bool inFixedStep)
+    {
+        if (!IsRunning) return false;
+        return waitKind switch
+        {
+            WaitKind.NextFrame => !inFixedStep && runtime.Clock.FrameCount > yieldedOnFrame,
+            WaitKind.GameSeconds => !inFixedStep && runtime.Clock.Time >= resumeAt,
+            WaitKind.RealSeconds => !inFixedStep && runtime.Clock.UnscaledTime >= resumeAt,
+            WaitKind.FixedStep => inFixedStep,
+            WaitKind.Until => !inFixedStep && condition!(),
+            WaitKind.While => !inFixedStep && !condition!(),
+            WaitKind.Routine => !inFixedStep && !awaited!.IsRunning,
+            _ => false,
+        };
+    }
+
+    /// <summary>Runs the routine until its next yield (or its end).</summary>
+    internal void Advance(Runtime runtime)
+    {
+        while (IsRunning && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, Owner);
+                Stop();
+                return;
+            }
+            if (!IsRunning) return; // the routine stopped itself or its owner
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+            if (Yield(runtime, top.Current)) return;
+        }
+        IsRunning = false;
+    }
+
+    /// <summary>Sets what to wait on; false when the yielded value was an enumerator to run in place.</summary>
+    bool Yield(Runtime runtime, object? value)
+    {
+        condition = null;
+        awaited = null;
+        switch (value)
+        {
+            case null:
+                waitKind = WaitKind.NextFrame;
+                yieldedOnFrame = runtime.Clock.FrameCount;
+                return true;
+            case WaitInstruction wait:
+                waitKind = wait.Kind;
+                resumeAt = wait.Kind == WaitKind.RealSeconds
+                    ? runtime.Clock.UnscaledTime + wait.Seconds
+                    : runtime.Clock.Time + wait.Seconds;
+                condition = wait.Condition;
+                yieldedOnFrame = runtime.Clock.FrameCount;
+                return true;
+            case Routine other:
+                waitKind = WaitKind.Routine;
+                awaited = other;
+                return true;
+            case IEnumerator nested:
+                stack.Push(nested);
+                return false;
+            default:
+                // Any other value waits a frame, as null does.
+                waitKind = WaitKind.NextFrame;
+                yieldedOnFrame = runtime.Clock.FrameCount;
+                return true;
+        }
+    }
+}

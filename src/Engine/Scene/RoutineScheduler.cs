@@ -1,0 +1,51 @@
+using System.Collections;
+
+namespace Engine.Scene;
+
+/// <summary>Keeps the runtime's routines and resumes them at the right points of the frame.</summary>
+internal sealed class RoutineScheduler(Runtime runtime)
+{
+    readonly List<Routine> routines = [];
+    readonly List<Routine> snapshot = [];
+
+    public int Count => routines.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            // A routine cannot run on a switched-off behaviour.
+            routine.Stop();
+            return routine;
+        }
+        routine.Advance(runtime);
+        if (routine.IsRunning) routines.Add(routine);
+        return routine;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var routine in routines)
+            if (ReferenceEquals(routine.Owner, owner)) routine.Stop();
+    }
+
+    /// <summary>Resumes every routine whose wait is over; in a physics step only those waiting for it.</summary>
+    public void Resume(bool inFixedStep)
+    {
+        if (routines.Count == 0) return;
+        snapshot.Clear();
+        snapshot.AddRange(routines);
+        foreach (var routine in snapshot)
+        {
+            if (!routine.IsRunning) continue;
+            if (!routine.Owner.IsActiveAndEnabled)
+            {
+                routine.Stop();
+                continue;
+            }
+            if (routine.IsReady(runtime, inFixedStep)) routine.Advance(runtime);
+        }
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+}

@@ -1,0 +1,478 @@
+using Engine.Logging;
+using Engine.Time;
+
+namespace Engine.Scene;
+
+/// <summary>
+/// One running game world: its objects and their lifecycle, the clock, routines, the destroy queue,
+/// the scene manager, the log and the engine systems. A runtime belongs to the thread that created it
+/// (everything runs on that one thread); <see cref="Step"/> runs exactly one frame, which is all a
+/// headless test or the desktop loop needs.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] static Runtime? current;
+
+    readonly List<GameObject?> objects = [];
+    int objectHoles;
+    readonly List<GameObject> pendingBuild = [];
+    int buildDepth;
+    int prototypeDepth;
+    readonly List<Component> pendingStart = [];
+    readonly List<Component> startBatch = [];
+    readonly UpdateList updaters = new(ComponentHooks.Update);
+    readonly UpdateList lateUpdaters = new(ComponentHooks.LateUpdate);
+    readonly UpdateList fixedUpdaters = new(ComponentHooks.FixedUpdate);
+    readonly List<PendingDestroy> destroyQueue = [];
+    readonly List<IEngineSystem> systems = [];
+    readonly Dictionary<Type, object> services = [];
+    bool disposed;
+
+    public Runtime()
+    {
+        Clock = new FrameClock();
+        Log = new Logger();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        current = this;
+    }
+
+    /// <summary>The runtime of the calling thread.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running on this thread");
+
+    public static Runtime? CurrentOrNull => current;
+
+    public FrameClock Clock { get; }
+
+    public Logger Log { get; }
+
+    public SceneManager Scenes { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>When set, an exception in a component's step propagates instead of being logged (tests).</summary>
+    public bool RethrowErrors { get; set; }
+
+    /// <summary>Set when the game asked to quit; the host loop ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Live objects, including inactive ones, in creation order.</summary>
+    public IEnumerable<GameObject> Objects
+    {
+        get
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var go = objects[i];
+                if (go is not null && !go.IsDestroyed) yield return go;
+            }
+        }
+    }
+
+    public int ObjectCount => objects.Count - objectHoles;
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal static Runtime OwnerOf(GameObject go) => go.Runtime;
+
+    // ----- services and systems -----
+
+    /// <summary>Registers a facility under its type, replacing an earlier one.</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        int index = systems.Count;
+        while (index > 0 && systems[index - 1].Order > system.Order) index--;
+        systems.Insert(index, system);
+    }
+
+    public void RemoveSystem(IEngineSystem system) => systems.Remove(system);
+
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
+    // ----- the frame -----
+
+    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        int fixedSteps = Clock.BeginFrame(realDeltaSeconds);
+        Clock.AdvanceGameTime();
+
+        foreach (var system in systems) Guard(system.BeginFrame, system);
+        RunPendingStarts();
+
+        for (int i = 0; i < fixedSteps; i++)
+        {
+            Clock.InFixedStep = true;
+            Clock.AdvanceFixedStep();
+            fixedUpdaters.Invoke(this);
+            Routines.Resume(inFixedStep: true);
+            float dt = Clock.FixedDeltaTime;
+            foreach (var system in systems) Guard(() => system.FixedStep(dt), system);
+            Clock.InFixedStep = false;
+            RunPendingStarts();
+        }
+
+        updaters.Invoke(this);
+        foreach (var system in systems) Guard(system.AfterUpdate, system);
+        Routines.Resume(inFixedStep: false);
+        lateUpdaters.Invoke(this);
+        foreach (var system in systems) Guard(system.AfterLateUpdate, system);
+
+        ProcessDestroyQueue();
+        Scenes.ApplyPendingLoad();
+        CompactObjects();
+
+        foreach (var system in systems) Guard(system.EndFrame, system);
+        Clock.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void RunFrames(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(frameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds, float frameSeconds = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
+        RunFrames(frames, frameSeconds);
+    }
+
+    // ----- building -----
+
+    /// <summary>Objects created until the matching <see cref="EndBuild"/> wait to be created together.</summary>
+    internal void BeginBuild() => buildDepth++;
+
+    /// <summary>Ends a build batch; the outermost one runs the creation steps of everything built in it.</summary>
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var built = pendingBuild.ToArray();
+        pendingBuild.Clear();
+        foreach (var go in built) go.AwaitingBuild = false;
+        foreach (var go in built)
+        {
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            AwakenComponents(go);
+        }
+    }
+
+    internal void BeginPrototype() => prototypeDepth++;
+
+    internal void EndPrototype() => prototypeDepth--;
+
+    internal void Register(GameObject go)
+    {
+        if (prototypeDepth > 0)
+        {
+            go.IsPrototype = true;
+            return;
+        }
+        go.RegistryIndex = objects.Count;
+        objects.Add(go);
+        if (buildDepth > 0)
+        {
+            go.AwaitingBuild = true;
+            pendingBuild.Add(go);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        var go = component.GameObject;
+        if (go.IsPrototype || go.AwaitingBuild || !go.ActiveInHierarchy) return;
+        Awaken(component);
+    }
+
+    void AwakenComponents(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Awoken && !c.IsDestroyed) Awaken(c);
+            if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        }
+    }
+
+    void Awaken(Component component)
+    {
+        component.Awoken = true;
+        Invoke(component.RunAwake, component);
+        if (component.IsDestroyed) return;
+        if (component.Enabled && component.GameObject.ActiveInHierarchy) Enable(component);
+    }
+
+    void Enable(Component component)
+    {
+        if (component.Live) return;
+        component.Live = true;
+        Invoke(component.RunOnEnable, component);
+        if (!component.Live) return;
+        if (component.Started) AddToUpdateLists(component);
+        else if (!component.StartQueued)
+        {
+            component.StartQueued = true;
+            pendingStart.Add(component);
+        }
+    }
+
+    void Disable(Component component)
+    {
+        if (!component.Live) return;
+        component.Live = false;
+        RemoveFromUpdateLists(component);
+        if (component is Behaviour behaviour) Routines.StopAll(behaviour);
+        Invoke(component.RunOnDisable, component);
+    }
+
+    internal void OnEnabledChanged(Behaviour behaviour)
+    {
+        var go = behaviour.GameObject;
+        if (go.IsPrototype || go.AwaitingBuild || behaviour.IsDestroyed) return;
+        if (behaviour.Enabled && go.ActiveInHierarchy)
+        {
+            if (!behaviour.Awoken) Awaken(behaviour);
+            else Enable(behaviour);
+        }
+        else Disable(behaviour);
+    }
+
+    internal void OnHierarchyActivation(GameObject root, bool nowActive)
+    {
+        if (root.IsPrototype) return;
+        Activate(root, nowActive);
+    }
+
+    void Activate(GameObject go, bool nowActive)
+    {
+        if (!go.ActiveSelf || go.AwaitingBuild) return; // stays inactive either way, or not built yet
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (nowActive)
+            {
+                if (!go.ActiveInHierarchy) return; // a component switched its own object off again
+                if (!c.Awoken) Awaken(c);
+                else if (c.Enabled) Enable(c);
+            }
+            else Disable(c);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Activate(children[i].GameObject, nowActive);
+    }
+
+    void RunPendingStarts()
+    {
+        // Starting can create objects whose start must also come before their first frame.
+        for (int pass = 0; pendingStart.Count > 0 && pass < 64; pass++)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startBatch)
+            {
+                c.StartQueued = false;
+                if (c.IsDestroyed || !c.Live || c.Started) continue;
+                c.Started = true;
+                Invoke(c.RunStart, c);
+                if (c.Live) AddToUpdateLists(c);
+            }
+        }
+    }
+
+    void AddToUpdateLists(Component c)
+    {
+        if ((c.Hooks & ComponentHooks.Update) != 0) updaters.Add(c);
+        if ((c.Hooks & ComponentHooks.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((c.Hooks & ComponentHooks.FixedUpdate) != 0) fixedUpdaters.Add(c);
+    }
+
+    void RemoveFromUpdateLists(Component c)
+    {
+        updaters.Remove(c);
+        lateUpdaters.Remove(c);
+        fixedUpdaters.Remove(c);
+    }
+
+    // ----- destruction -----
+
+    internal void QueueDestroy(object target, float delay)
+    {
+        float due = Clock.Time + MathF.Max(0f, delay);
+        destroyQueue.Add(new PendingDestroy(target, due));
+    }
+
+    void ProcessDestroyQueue()
+    {
+        if (destroyQueue.Count == 0) return;
+        float now = Clock.Time;
+        // Destroy steps may queue more; those wait for the next frame's end.
+        var due = destroyQueue.FindAll(d => d.Due <= now);
+        destroyQueue.RemoveAll(d => d.Due <= now);
+        foreach (var entry in due)
+        {
+            switch (entry.Target)
+            {
+                case GameObject go: DestroyNow(go); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        if (go.IsPrototype)
+        {
+            MarkDestroyed(go);
+            return;
+        }
+        DisableTree(go);
+        DestroyTree(go);
+        go.Transform.Parent?.DetachChild(go.Transform);
+    }
+
+    void DisableTree(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray()) Disable(c);
+        foreach (var child in go.Transform.Children.ToArray()) DisableTree(child.GameObject);
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToArray()) DestroyTree(child.GameObject);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            if (c.Awoken) Invoke(c.RunOnDestroy, c);
+        }
+        go.IsDestroyed = true;
+        if (go.RegistryIndex >= 0 && go.RegistryIndex < objects.Count && ReferenceEquals(objects[go.RegistryIndex], go))
+        {
+            objects[go.RegistryIndex] = null;
+            objectHoles++;
+        }
+    }
+
+    static void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+        foreach (var c in go.Components) c.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform)
+        {
+            DestroyNow(c.GameObject);
+            return;
+        }
+        Disable(c);
+        c.IsDestroyed = true;
+        if (c.Awoken) Invoke(c.RunOnDestroy, c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys every object (for scene loads: all but those kept across scenes).</summary>
+    internal void DestroyAll(bool keepSurvivors)
+    {
+        foreach (var go in objects.ToArray())
+        {
+            if (go is null || go.IsDestroyed || go.Transform.Parent is not null) continue;
+            if (keepSurvivors && go.SurvivesSceneLoad) continue;
+            DestroyNow(go);
+        }
+        destroyQueue.RemoveAll(d => d.Target switch
+        {
+            GameObject go => go.IsDestroyed,
+            Component c => c.IsDestroyed,
+            _ => true,
+        });
+        pendingStart.RemoveAll(c => c.IsDestroyed);
+        CompactObjects();
+    }
+
+    void CompactObjects()
+    {
+        if (objectHoles == 0) return;
+        int write = 0;
+        for (int read = 0; read < objects.Count; read++)
+        {
+            var go = objects[read];
+            if (go is null) continue;
+            go.RegistryIndex = write;
+            objects[write++] = go;
+        }
+        objects.RemoveRange(write, objects.Count - write);
+        objectHoles = 0;
+    }
+
+    internal void NotifySceneUnloaded()
+    {
+        foreach (var system in systems) Guard(system.SceneUnloaded, system);
+    }
+
+    internal void NotifySceneLoaded(int buildIndex)
+    {
+        foreach (var system in systems) Guard(() => system.SceneLoaded(buildIndex), system);
+    }
+
+    // ----- helpers -----
+
+    void Invoke(Action step, Component component)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (!RethrowErrors)
+        {
+            Logging.Log.Exception(e, component);
+        }
+    }
+
+    void Guard(Action step, IEngineSystem system)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e) when (!RethrowErrors)
+        {
+            Logging.Log.Exception(e, system);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        current = this;
+        DestroyAll(keepSurvivors: false);
+        foreach (var system in systems)
+            if (system is IDisposable disposable) disposable.Dispose();
+        foreach (var service in services.Values)
+            if (service is IDisposable disposable && !(service is IEngineSystem system && systems.Contains(system))) disposable.Dispose();
+        systems.Clear();
+        services.Clear();
+        disposed = true;
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    readonly record struct PendingDestroy(object Target, float Due);
+}
