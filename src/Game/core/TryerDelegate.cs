@@ -1,0 +1,4 @@
+namespace Fernhollow;
+
+/// <summary>Approves (and usually carries out) an attempt or an activity change.</summary>
+public delegate bool TryerDelegate();
