@@ -251,12 +251,13 @@ public sealed class Runtime : IDisposable
     internal void OnHierarchyActivation(GameObject root, bool nowActive)
     {
         if (root.IsPrototype) return;
-        Activate(root, nowActive);
+        Activate(root, nowActive, isRoot: true);
     }
 
-    void Activate(GameObject go, bool nowActive)
+    void Activate(GameObject go, bool nowActive, bool isRoot = false)
     {
-        if (!go.ActiveSelf || go.AwaitingBuild) return; // stays inactive either way, or not built yet
+        // A switched-off root has just cleared its own flag; a switched-off child stays inactive either way.
+        if ((!go.ActiveSelf && !isRoot) || go.AwaitingBuild) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
