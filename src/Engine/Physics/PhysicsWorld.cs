@@ -41,9 +41,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         runtime.SetService(layers);
         World = new World
         {
-            // Reproducible results: the same moves give the same poses, run after run.
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 2,
+            // Stepped on one thread (see FixedStep), so runs repeat exactly; the deterministic solve
+            // mode lets boxes sink into triangle meshes and sleep there, so it is not used.
+            SolveMode = SolveMode.Regular,
+            SubstepCount = 1,
         };
         World.BroadPhaseFilter = new PairFilter(this);
         triggers = new TriggerTracker(this);
