@@ -20,7 +20,7 @@ public sealed class RigidbodyTests : IDisposable
         fx.Run(6f);
 
         float ground = terrain.GetComponent<Engine.Terrain.TerrainComponent>()!.SampleWorldHeight(crate.Transform.Position);
-        Assert.InRange(crate.Transform.Position.Y - ground, 0.4f, 0.62f);
+        Assert.InRange(crate.Transform.Position.Y - ground, 0.45f, 0.52f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
         // Resting on a gentle slope, the crate sits flat on it rather than on an edge.
         Assert.True(crate.Transform.Up.Y > 0.99f);
