@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -42,7 +43,9 @@ internal sealed class QueryFilter
 
     public bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape { RigidBody.Tag: BodyLink link } shape) return false;
+        // Terrain and mesh triangles are most of what rays pass: an exact type test is cheaper than a cast.
+        var shape = proxy.GetType() == typeof(TriangleShape) ? Unsafe.As<RigidBodyShape>(proxy) : proxy as RigidBodyShape;
+        if (shape?.RigidBody?.Tag is not BodyLink link) return false;
         var c = link.Single ?? link.ColliderOf(shape);
         if (c is null || ReferenceEquals(c, Exclude)) return false;
         if ((Mask & (1 << c.Layer)) == 0) return false;
