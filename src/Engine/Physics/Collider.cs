@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            World?.TriggerChanged(value);
             World?.Refresh(this);
         }
     }

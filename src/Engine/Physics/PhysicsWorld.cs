@@ -105,10 +105,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         return c.PhysicsId;
     }
 
+    /// <summary>Trigger colliders in the world; with none, the trigger search is skipped.</summary>
+    internal int TriggerCount { get; private set; }
+
+    internal void TriggerChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+
     internal void Add(Collider c)
     {
         if (c.World is not null || disposed) return;
         c.World = this;
+        if (c.IsTrigger) TriggerCount++;
         IdOf(c);
         var rb = c is CharacterController ? null : FindRigidbody(c);
         if (rb is not null) Attach(c, rb);
@@ -123,6 +129,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         triggers.ColliderRemoved(c);
         Detach(c);
         c.World = null;
+        if (c.IsTrigger) TriggerCount--;
         if (c.IsDestroyed && c.HasIgnores)
         {
             long id = c.PhysicsId;
@@ -560,6 +567,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
     }
 
+    /// <summary>
+    /// Jitter's triangle test misses rays that pass exactly through an edge or a vertex, and terrain
+    /// and level geometry put edges on round coordinates, where rays are often cast. Rays start off
+    /// by this sliver; hits are still reported along the ray as given.
+    /// </summary>
+    static readonly Vector3 RayNudge = new(1.37e-4f, 0.53e-4f, 0.91e-4f);
+
     /// <summary>The nearest collider along a ray; rays starting inside a collider do not report it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
@@ -569,7 +583,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var dir = direction / length;
         EnsureSynced();
         filter.Set(layerMask, triggers);
-        if (!World.DynamicTree.RayCast(origin, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayPost,
+        if (!World.DynamicTree.RayCast(origin + RayNudge, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayPost,
                 out var proxy, out var normal, out var lambda))
             return false;
         var shape = (RigidBodyShape)proxy!;
@@ -589,7 +603,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         filter.Collect = hits;
         filter.Origin = origin;
         filter.Direction = dir;
-        World.DynamicTree.RayCast(origin, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayCollect, out _, out _, out _);
+        World.DynamicTree.RayCast(origin + RayNudge, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayCollect, out _, out _, out _);
         filter.Collect = null;
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         seen.Clear();

@@ -22,6 +22,7 @@ public sealed class RigidbodyTests : IDisposable
         float ground = terrain.GetComponent<Engine.Terrain.TerrainComponent>()!.SampleWorldHeight(crate.Transform.Position);
         Assert.InRange(crate.Transform.Position.Y - ground, 0.45f, 0.52f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        Assert.True(rb.IsSleeping);
         // Resting on a gentle slope, the crate sits flat on it rather than on an edge.
         Assert.True(crate.Transform.Up.Y > 0.99f);
     }
@@ -127,6 +128,24 @@ public sealed class RigidbodyTests : IDisposable
             var there = bones[i - 1].Transform.TransformPoint(new Vector3(0.3f, 0f, 0f));
             Assert.True(Vector3.Distance(here, there) < 0.05f, $"joint {i} pulled apart by {Vector3.Distance(here, there)}");
         }
+    }
+
+    [Theory]
+    [InlineData(CollisionDetection.Continuous, false)]
+    [InlineData(CollisionDetection.Discrete, true)]
+    public void Continuous_detection_stops_a_fast_small_body_that_would_pass_a_thin_wall(CollisionDetection mode, bool passes)
+    {
+        PhysicsFixture.Box(new Vector3(0f, 5f, 5f), new Vector3(4f, 4f, 0.05f), name: "plank");
+        var arrow = PhysicsFixture.Sphere(new Vector3(0f, 5f, 0f), 0.05f, "arrow");
+        var rb = PhysicsFixture.Dynamic(arrow, 0.05f);
+        rb.UseGravity = false;
+        rb.CollisionDetection = mode;
+        // 0.02 s steps: at 110 units per second it covers 2.2 units a step, far more than wall and arrow together.
+        rb.Velocity = new Vector3(0f, 0f, 110f);
+
+        fx.Run(0.2f);
+
+        Assert.Equal(passes, arrow.Transform.Position.Z > 5f);
     }
 
     [Fact]
