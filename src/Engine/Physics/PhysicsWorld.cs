@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
         World.BroadPhaseFilter = new PairFilter(this);
         triggers = new TriggerTracker(this);
+        filter.World = this;
     }
 
     /// <summary>The physics world of a runtime, created and attached on first use.</summary>
@@ -291,8 +292,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         float dt = lastStepSeconds;
         float linear = rb.Drag * dt / (1f + rb.Drag * dt);
         float angular = rb.AngularDrag * dt / (1f + rb.AngularDrag * dt);
-        // Never below Jitter's own defaults: with less, a box landing on a mesh vertex can sink in and sleep there.
-        body.Damping = (Math.Clamp(MathF.Max(linear, 0.002f), 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
+        // Angular damping never below Jitter's default: with less, a box landing on a mesh vertex can sink
+        // in and fall asleep there. Linear damping is only the body's own drag, so projectiles keep their speed.
+        body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
     }
 
     internal void UpdateMotionType(Rigidbody rb)
@@ -358,6 +360,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Wake(a);
         Wake(b);
     }
+
+    internal bool IsIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.PhysicsId, b.PhysicsId));
 
     public bool GetIgnoreCollision(Collider a, Collider b) =>
         a.PhysicsId != 0 && b.PhysicsId != 0 && ignoredPairs.Contains(PairKey(a.PhysicsId, b.PhysicsId));

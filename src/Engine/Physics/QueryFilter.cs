@@ -11,6 +11,9 @@ namespace Engine.Physics;
 internal sealed class QueryFilter
 {
     public int Mask;
+
+    /// <summary>The world whose ignored pairs apply to <see cref="Exclude"/>'s own queries.</summary>
+    public PhysicsWorld? World;
     public bool IncludeTriggers;
     public Collider? Exclude;
     public List<RaycastHit>? Collect;
@@ -49,7 +52,9 @@ internal sealed class QueryFilter
         var c = link.Single ?? link.ColliderOf(shape);
         if (c is null || ReferenceEquals(c, Exclude)) return false;
         if ((Mask & (1 << c.Layer)) == 0) return false;
-        return IncludeTriggers || !c.IsTrigger;
+        if (!IncludeTriggers && c.IsTrigger) return false;
+        // A mover's own sweeps respect the pairs told to ignore each other (a dropped item and the player).
+        return Exclude is null || World is null || !World.IsIgnored(Exclude, c);
     }
 
     bool CollectHit(DynamicTree.RayCastResult result)

@@ -68,6 +68,20 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_whose_colliders_are_all_off_still_flies_under_gravity()
+    {
+        var arrow = PhysicsFixture.Box(new Vector3(0f, 50f, 0f), new Vector3(0.05f, 0.05f, 0.8f), name: "arrow");
+        arrow.GetComponent<BoxCollider>()!.Enabled = false;
+        var rb = PhysicsFixture.Dynamic(arrow, 0.1f);
+        rb.Velocity = new Vector3(0f, 0f, 20f);
+
+        fx.Run(1f);
+
+        Assert.Equal(20f, arrow.Transform.Position.Z, 0);
+        Assert.Equal(50f - 0.5f * 9.81f, arrow.Transform.Position.Y, 0);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_into_a_dynamic_one_pushes_it()
     {
         PhysicsFixture.Ground();
