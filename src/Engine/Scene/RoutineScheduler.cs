@@ -20,12 +20,17 @@ internal sealed class RoutineScheduler(Runtime runtime)
             return routine;
         }
         routine.Advance(runtime);
-        if (routine.IsRunning) routines.Add(routine);
+        if (routine.IsRunning)
+        {
+            routines.Add(routine);
+            owner.ScheduledRoutines++;
+        }
         return routine;
     }
 
     public void StopAll(Behaviour owner)
     {
+        if (owner.ScheduledRoutines == 0) return;
         foreach (var routine in routines)
             if (ReferenceEquals(routine.Owner, owner)) routine.Stop();
     }
@@ -46,6 +51,18 @@ internal sealed class RoutineScheduler(Runtime runtime)
             }
             if (routine.IsReady(runtime, inFixedStep)) routine.Advance(runtime);
         }
-        routines.RemoveAll(r => !r.IsRunning);
+        RemoveFinished();
+    }
+
+    void RemoveFinished()
+    {
+        int write = 0;
+        for (int read = 0; read < routines.Count; read++)
+        {
+            var routine = routines[read];
+            if (routine.IsRunning) routines[write++] = routine;
+            else routine.Owner.ScheduledRoutines--;
+        }
+        routines.RemoveRange(write, routines.Count - write);
     }
 }
