@@ -105,7 +105,7 @@ public sealed class Routine
         {
             case null:
                 waitKind = WaitKind.NextFrame;
-                yieldedOnFrame = runtime.Clock.FrameCount;
+                yieldedOnFrame = CurrentFrame(runtime);
                 return true;
             case WaitInstruction wait:
                 waitKind = wait.Kind;
@@ -113,7 +113,7 @@ public sealed class Routine
                     ? runtime.Clock.UnscaledTimeAsDouble + wait.Seconds
                     : runtime.Clock.TimeAsDouble + wait.Seconds;
                 condition = wait.Condition;
-                yieldedOnFrame = runtime.Clock.FrameCount;
+                yieldedOnFrame = CurrentFrame(runtime);
                 return true;
             case Routine other:
                 waitKind = WaitKind.Routine;
@@ -125,8 +125,19 @@ public sealed class Routine
             default:
                 // Any other value waits a frame, as null does.
                 waitKind = WaitKind.NextFrame;
-                yieldedOnFrame = runtime.Clock.FrameCount;
+                yieldedOnFrame = CurrentFrame(runtime);
                 return true;
         }
     }
+
+    /// <summary>
+    /// The frame a yield belongs to. Between frames the counter already names the coming frame, and a
+    /// routine started there (at load, or by a test) resumes in that coming frame.
+    /// </summary>
+    static int CurrentFrame(Runtime runtime) =>
+        runtime.InFrame ? runtime.Clock.FrameCount : runtime.Clock.FrameCount - 1;
+
+    /// <summary>True when this routine waits on <paramref name="other"/>, which has just ended.</summary>
+    internal bool WaitsOnEnded(Routine other) =>
+        IsRunning && waitKind == WaitKind.Routine && ReferenceEquals(awaited, other) && !other.IsRunning;
 }

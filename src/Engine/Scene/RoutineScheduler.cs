@@ -49,9 +49,30 @@ internal sealed class RoutineScheduler(Runtime runtime)
                 routine.Stop();
                 continue;
             }
-            if (routine.IsReady(runtime, inFixedStep)) routine.Advance(runtime);
+            if (routine.IsReady(runtime, inFixedStep))
+            {
+                routine.Advance(runtime);
+                if (!routine.IsRunning) ResumeWaitersOf(routine);
+            }
         }
         RemoveFinished();
+    }
+
+    /// <summary>A routine that yielded another carries on in the same pass as that one ends, whatever their order.</summary>
+    void ResumeWaitersOf(Routine ended)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var waiter = routines[i];
+            if (!waiter.WaitsOnEnded(ended)) continue;
+            if (!waiter.Owner.IsActiveAndEnabled)
+            {
+                waiter.Stop();
+                continue;
+            }
+            waiter.Advance(runtime);
+            if (!waiter.IsRunning) ResumeWaitersOf(waiter);
+        }
     }
 
     void RemoveFinished()

@@ -53,6 +53,9 @@ public sealed class Runtime : IDisposable
     /// <summary>When set, an exception in a component's step propagates instead of being logged (tests).</summary>
     public bool RethrowErrors { get; set; }
 
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>Set when the game asked to quit; the host loop ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -103,6 +106,19 @@ public sealed class Runtime : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
+        InFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    void RunFrame(float realDeltaSeconds)
+    {
         int fixedSteps = Clock.BeginFrame(realDeltaSeconds);
         Clock.AdvanceGameTime();
 
