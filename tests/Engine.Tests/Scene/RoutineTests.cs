@@ -131,7 +131,7 @@ public sealed class RoutineTests : IDisposable
         runtime.RunFrames(3, 0.02f);
 
         Assert.Equal(["a 0", "b 0"], journal);
-        Assert.False(host.StartRoutine(Repeat("c", () => null)) is { IsRunning: false });
+        Assert.True(host.StartRoutine(Repeat("c", () => null)).IsRunning);
     }
 
     [Fact]
