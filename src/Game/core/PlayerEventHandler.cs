@@ -9,11 +9,11 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Where the player last slept; the respawn position.</summary>
     public readonly Value<Vector3> LastSleepPosition = new(Vector3.Zero);
 
-    public readonly Value<float> Stamina = new(100f);
+    public readonly Value<float> Stamina = Vital(100f);
 
-    public readonly Value<float> Thirst = new(100f);
+    public readonly Value<float> Thirst = Vital(100f);
 
-    public readonly Value<float> Hunger = new(100f);
+    public readonly Value<float> Hunger = Vital(100f);
 
     /// <summary>Defense from worn equipment.</summary>
     public readonly Value<int> Defense = new(0);
