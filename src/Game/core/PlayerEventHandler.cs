@@ -45,6 +45,12 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Set when the looked-at hit is nearer than the interaction threshold.</summary>
     public readonly Value<bool> IsCloseToAnObject = new(false);
 
+    /// <summary>Equip an item instance (null: empty hands); the flag asks for an instant switch. Tryer: the equipped-object manager.</summary>
+    public readonly Attempt<SavableItem?, bool> ChangeEquippedItem = new();
+
+    /// <summary>The item in the hands, set by the equipped-object manager.</summary>
+    public readonly Value<SavableItem?> EquippedItem = new(null);
+
     /// <summary>Tryer: the hotbar, which removes the equipped item from its slot.</summary>
     public readonly Attempt DestroyEquippedItem = new();
 
