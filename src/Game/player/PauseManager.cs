@@ -1,3 +1,4 @@
+using Engine.App;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
@@ -54,5 +55,5 @@ public sealed class PauseManager : Behaviour
         GameObject.Runtime.Scenes.Load(1);
     }
 
-    public void Exit() => GameObject.Runtime.RequestQuit();
+    public void Exit() => Application.Quit();
 }

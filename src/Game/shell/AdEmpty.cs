@@ -1,3 +1,4 @@
+using Fernhollow;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
@@ -225,22 +226,13 @@ public sealed class AdEmpty : Behaviour
 
     static void WireButton(GameObject dialog, string name, Action onClick)
     {
-        _ = FindDeep(dialog.Transform, name);
+        _ = dialog.Transform.FindDeepChild(name);
         _ = onClick;
     }
 
     static void SetDialogText(GameObject dialog, string text)
     {
-        _ = FindDeep(dialog.Transform, "Text_Dialog");
+        _ = dialog.Transform.FindDeepChild("Text_Dialog");
         _ = text;
-    }
-
-    static Transform? FindDeep(Transform parent, string name)
-    {
-        var direct = parent.Find(name);
-        if (direct is not null) return direct;
-        foreach (var child in parent.Children)
-            if (FindDeep(child, name) is { } found) return found;
-        return null;
     }
 }

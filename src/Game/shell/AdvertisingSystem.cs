@@ -1,3 +1,4 @@
+using Engine.Host;
 using Engine.Logging;
 
 /// <summary>
@@ -48,7 +49,7 @@ public static class AdvertisingSystem
     {
         try
         {
-            _ = (method, args);
+            HostBridge.Current?.Call(method, args);
         }
         catch (Exception)
         {
