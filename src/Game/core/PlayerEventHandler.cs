@@ -54,6 +54,9 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Tryer: the hotbar, which removes the equipped item from its slot.</summary>
     public readonly Attempt DestroyEquippedItem = new();
 
+    /// <summary>Asks to sleep in a bag; tryer: the sleep handler.</summary>
+    public readonly Attempt<SleepingBag> StartSleeping = new();
+
     /// <summary>Active while the player sleeps; only forced in and out.</summary>
     public readonly Activity Sleep = new();
 
