@@ -94,6 +94,11 @@ public static class Program
             if (frame == 1 && renderer is not null)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Desktop] - First frame drawn after {started.Elapsed.TotalMilliseconds:F0} ms"));
         }
+        if (renderer is not null)
+        {
+            var s = renderer.Stats;
+            Console.Error.WriteLine($"[Desktop] - Last frame: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Instances} instances, {s.Impostors} impostors, {s.Particles} particles");
+        }
         if (frameTimes is not null)
             File.WriteAllLines(options.FrameTimes!, frameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
         return 0;

@@ -13,7 +13,7 @@ public static class FirelightDemo
 {
     public const float FieldOfView = 60f;
     public static readonly Vector3 CameraPosition = new(0f, 2f, 0f);
-    public static readonly Vector3 Fire = new(-3f, 0f, 6f);
+    public static readonly Vector3 Fire = new(-4f, 0f, 9f);
 
     public static void Build(DemoOptions options)
     {
