@@ -28,6 +28,12 @@ public sealed record DesktopOptions
         F12 writes a screenshot into the data folder.
         """;
 
+    static readonly HashSet<string> ValueFlags =
+    [
+        "--size", "--frames", "--screenshot", "--screenshot-at", "--script", "--data-dir", "--seed", "--scene", "--demo",
+        "--hour", "--trees", "--max-fps", "--frame-times",
+    ];
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
@@ -87,6 +93,11 @@ public sealed record DesktopOptions
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--help" or "-h": options = options with { Help = true }; continue;
             }
+            if (!ValueFlags.Contains(flag))
+            {
+                error = $"Unknown option '{flag}'";
+                return false;
+            }
             string? value = Next();
             if (value is null)
             {
@@ -140,9 +151,6 @@ public sealed record DesktopOptions
                 case "--data-dir": options = options with { DataDir = value }; break;
                 case "--demo": options = options with { Demo = value }; break;
                 case "--frame-times": options = options with { FrameTimes = value }; break;
-                default:
-                    error = $"Unknown option '{flag}'";
-                    return false;
             }
         }
         if (options.ScreenshotAt is not null && options.Screenshot is null)
