@@ -8,7 +8,8 @@ namespace Desktop;
 /// The --input-echo mode: at the end of every frame in which something changed, writes one line with
 /// the named axes (smoothed/raw) and buttons (down, up, tap) that changed and any typed text, e.g.
 /// <c>input 42: Horizontal=0.150/1.000; Jump=down; text=3</c>. End-to-end tests read it to see that
-/// real key presses and mouse moves reached the game.
+/// real key presses and mouse moves reached the game. The first frame writes <c>input-echo ready</c>,
+/// so a test knows when the window is polling.
 /// </summary>
 public sealed class InputEcho(InputSystem input, TextWriter output) : IEngineSystem
 {
@@ -21,7 +22,7 @@ public sealed class InputEcho(InputSystem input, TextWriter output) : IEngineSys
 
     void IEngineSystem.EndFrame()
     {
-        frame++;
+        if (++frame == 1) output.WriteLine("input-echo ready");
         changes.Clear();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var name in input.AxisNames)
