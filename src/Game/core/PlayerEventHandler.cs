@@ -9,11 +9,11 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Where the player last slept; the respawn position.</summary>
     public readonly Value<Vector3> LastSleepPosition = new(Vector3.Zero);
 
-    public readonly Value<float> Stamina = new(100f);
+    public readonly Value<float> Stamina = Vital(100f);
 
-    public readonly Value<float> Thirst = new(100f);
+    public readonly Value<float> Thirst = Vital(100f);
 
-    public readonly Value<float> Hunger = new(100f);
+    public readonly Value<float> Hunger = Vital(100f);
 
     /// <summary>Defense from worn equipment.</summary>
     public readonly Value<int> Defense = new(0);
@@ -45,8 +45,17 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Set when the looked-at hit is nearer than the interaction threshold.</summary>
     public readonly Value<bool> IsCloseToAnObject = new(false);
 
+    /// <summary>Equip an item instance (null: empty hands); the flag asks for an instant switch. Tryer: the equipped-object manager.</summary>
+    public readonly Attempt<SavableItem?, bool> ChangeEquippedItem = new();
+
+    /// <summary>The item in the hands, set by the equipped-object manager.</summary>
+    public readonly Value<SavableItem?> EquippedItem = new(null);
+
     /// <summary>Tryer: the hotbar, which removes the equipped item from its slot.</summary>
     public readonly Attempt DestroyEquippedItem = new();
+
+    /// <summary>Asks to sleep in a bag; tryer: the sleep handler.</summary>
+    public readonly Attempt<SleepingBag> StartSleeping = new();
 
     /// <summary>Active while the player sleeps; only forced in and out.</summary>
     public readonly Activity Sleep = new();
