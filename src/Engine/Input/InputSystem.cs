@@ -67,7 +67,7 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>When set, the primary mouse button acts as a finger if no real touch is down. On while the on-screen controls are shown.</summary>
     public bool MouseAsTouch { get; set; }
 
-    /// <summary>Hides the cursor and keeps it in the window so mouse movement is unbounded (mouse look).</summary>
+    /// <summary>Hides the cursor and keeps it in the window so mouse movement is unbounded (mouse look); ignored while the on-screen controls are shown.</summary>
     public bool CursorLocked { get; set; }
 
     public Vector2 ScreenSize { get; private set; } = new(1280f, 720f);
