@@ -25,6 +25,11 @@ public sealed class InputSystem : IEngineSystem
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
     readonly HashSet<string> scratchNames = new(StringComparer.Ordinal);
 
+    /// <summary>The finger id the primary mouse button plays when it acts as a touch.</summary>
+    public const int MouseFingerId = 0;
+
+    InputPointerSource? pointer;
+
     InputSystem(Runtime runtime) => this.runtime = runtime;
 
     /// <summary>Adds an input system to the runtime with the default desktop bindings and no sources.</summary>
@@ -81,6 +86,12 @@ public sealed class InputSystem : IEngineSystem
     public float MouseScrollDelta { get; private set; }
 
     public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>True this frame when the mouse, not a real finger, is the touch with <see cref="MouseFingerId"/>.</summary>
+    public bool MouseFingerActive { get; private set; }
+
+    /// <summary>These devices as the interface's pointer (give it to the event system).</summary>
+    public InputPointerSource Pointer => pointer ??= new InputPointerSource(this);
 
     /// <summary>Characters typed this frame, for digit selection and text fields.</summary>
     public string InputString { get; private set; } = "";
@@ -173,7 +184,10 @@ public sealed class InputSystem : IEngineSystem
     void UpdateTouches()
     {
         var current = new Dictionary<int, Vector2>(frame.TouchPoints);
-        if (current.Count == 0 && (MouseAsTouch || OnScreen.Shown) && held[(int)KeyCode.Mouse0]) current[0] = MousePosition;
+        bool mouseFinger = frame.TouchPoints.Count == 0 && (MouseAsTouch || OnScreen.Shown) && held[(int)KeyCode.Mouse0];
+        if (mouseFinger) current[MouseFingerId] = MousePosition;
+        // The mouse finger's last frame (Ended) still belongs to the mouse.
+        MouseFingerActive = mouseFinger || (MouseFingerActive && frame.TouchPoints.Count == 0);
 
         touches.Clear();
         foreach (var (id, position) in current)
