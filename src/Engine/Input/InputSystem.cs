@@ -24,6 +24,8 @@ public sealed class InputSystem : IEngineSystem
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
     readonly HashSet<string> scratchNames = new(StringComparer.Ordinal);
+    readonly List<string> scratchList = [];
+    readonly Dictionary<int, Vector2> currentTouches = [];
 
     /// <summary>The finger id the primary mouse button plays when it acts as a touch.</summary>
     public const int MouseFingerId = 0;
@@ -183,7 +185,9 @@ public sealed class InputSystem : IEngineSystem
 
     void UpdateTouches()
     {
-        var current = new Dictionary<int, Vector2>(frame.TouchPoints);
+        var current = currentTouches;
+        current.Clear();
+        foreach (var (id, position) in frame.TouchPoints) current[id] = position;
         bool mouseFinger = frame.TouchPoints.Count == 0 && (MouseAsTouch || OnScreen.Shown) && held[(int)KeyCode.Mouse0];
         if (mouseFinger) current[MouseFingerId] = MousePosition;
         // The mouse finger's last frame (Ended) still belongs to the mouse.
@@ -232,8 +236,10 @@ public sealed class InputSystem : IEngineSystem
             buttonStates[name] = new ButtonState(isHeld, (isHeld && !before) || isTapped, (!isHeld && before) || isTapped);
         }
         // Names no longer reported keep a released state so queries stay cheap and quiet.
-        foreach (var name in buttonStates.Keys.ToArray())
-            if (!scratchNames.Contains(name)) buttonStates[name] = default;
+        scratchList.Clear();
+        foreach (var name in buttonStates.Keys)
+            if (!scratchNames.Contains(name)) scratchList.Add(name);
+        foreach (var name in scratchList) buttonStates[name] = default;
     }
 
     float AxisValue(string name, bool raw)
