@@ -26,7 +26,7 @@ public sealed class UiFixture : IDisposable
     public EventSystem Events => System.Events;
 
     /// <summary>An element with a plain image at a canvas rectangle (lower left corner, size).</summary>
-    public RectTransform Box(string name, float x, float y, float w, float h, Transform? parent = null)
+    public RectTransform Box(string name, float x, float y, float w = 100f, float h = 100f, Transform? parent = null)
     {
         var rt = Ui.Element(name, parent ?? Canvas.Transform, x, y, w, h);
         Ui.Image(rt, Color.White);
