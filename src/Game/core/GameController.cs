@@ -1,0 +1,51 @@
+using Engine.Scene;
+
+namespace Fernhollow;
+
+/// <summary>
+/// The game scene's controller and the game-wide accessors to the local player and the scene's shared
+/// services. The accessors belong to the running world (each runtime keeps its own), so the state of
+/// one game never leaks into another run on the same process.
+/// </summary>
+public sealed class GameController : Component
+{
+    /// <summary>The player's hub, found in the loaded scene on first read and again after it was destroyed.</summary>
+    public static PlayerEventHandler? LocalPlayer
+    {
+        get
+        {
+            var state = State;
+            if (state.LocalPlayer is null || state.LocalPlayer.IsDestroyed)
+                state.LocalPlayer = Objects.FindFirst<PlayerEventHandler>();
+            return state.LocalPlayer;
+        }
+    }
+
+    /// <summary>Time of day in [0, 1), written every frame by the time-of-day controller.</summary>
+    public static float NormalizedTime
+    {
+        get => State.NormalizedTime;
+        set => State.NormalizedTime = value;
+    }
+
+    static Statics State
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var state = runtime.GetService<Statics>();
+            if (state is null)
+            {
+                state = new Statics();
+                runtime.SetService(state);
+            }
+            return state;
+        }
+    }
+
+    sealed class Statics
+    {
+        public PlayerEventHandler? LocalPlayer;
+        public float NormalizedTime;
+    }
+}
