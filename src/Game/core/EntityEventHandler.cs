@@ -10,7 +10,7 @@ namespace Fernhollow;
 public class EntityEventHandler : Component
 {
     /// <summary>Current health on 0 to 100; 0 means dead. Written by the vitals through <see cref="ChangeHealth"/>.</summary>
-    public readonly Value<float> Health = new(100f);
+    public readonly Value<float> Health = Vital(100f);
 
     /// <summary>Request to change health; the entity's vitals are the tryer.</summary>
     public readonly Attempt<HealthEventData> ChangeHealth = new();
@@ -29,4 +29,15 @@ public class EntityEventHandler : Component
 
     /// <summary>Sent when the player comes back to life.</summary>
     public readonly Message Respawn = new();
+
+    /// <summary>
+    /// A vital on the fixed 0 to 100 scale. Every writer (vitals, respawn, loading a save, eating) gets
+    /// the clamp for free, and a value that is not a number leaves the vital as it was.
+    /// </summary>
+    internal static Value<float> Vital(float initial)
+    {
+        var value = new Value<float>(initial);
+        value.SetFilter(static (last, next) => float.IsNaN(next) ? last : Math.Clamp(next, 0f, 100f));
+        return value;
+    }
 }

@@ -9,11 +9,11 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Where the player last slept; the respawn position.</summary>
     public readonly Value<Vector3> LastSleepPosition = new(Vector3.Zero);
 
-    public readonly Value<float> Stamina = new(100f);
+    public readonly Value<float> Stamina = Vital(100f);
 
-    public readonly Value<float> Thirst = new(100f);
+    public readonly Value<float> Thirst = Vital(100f);
 
-    public readonly Value<float> Hunger = new(100f);
+    public readonly Value<float> Hunger = Vital(100f);
 
     /// <summary>Defense from worn equipment.</summary>
     public readonly Value<int> Defense = new(0);
@@ -53,6 +53,9 @@ public sealed class PlayerEventHandler : EntityEventHandler
 
     /// <summary>Tryer: the hotbar, which removes the equipped item from its slot.</summary>
     public readonly Attempt DestroyEquippedItem = new();
+
+    /// <summary>Asks to sleep in a bag; tryer: the sleep handler.</summary>
+    public readonly Attempt<SleepingBag> StartSleeping = new();
 
     /// <summary>Active while the player sleeps; only forced in and out.</summary>
     public readonly Activity Sleep = new();

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The pointer state the event system reads each frame: the mouse (position in window pixels from
+/// the top left, buttons held, wheel turned this frame) and the fingers down. The input layer
+/// implements it over the real devices; tests and demos use <see cref="ScriptedPointer"/>.
+/// </summary>
+public interface IPointerSource
+{
+    /// <summary>False when there is no mouse (touch only); the mouse is then ignored.</summary>
+    bool HasMouse { get; }
+
+    Vector2 MousePosition { get; }
+
+    bool IsButtonDown(PointerButton button);
+
+    /// <summary>Wheel notches turned this frame, positive away from the user.</summary>
+    float WheelDelta { get; }
+
+    IReadOnlyList<TouchPoint> Touches { get; }
+}
