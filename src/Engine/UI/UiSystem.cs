@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -14,10 +15,12 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     readonly List<Canvas> canvases = [];
     readonly List<(Graphic Graphic, Rect? Clip)> scratch = [];
     readonly UiDrawList drawList = new();
+    readonly Runtime runtime;
     UiRenderer? renderer;
 
-    UiSystem()
+    UiSystem(Runtime runtime)
     {
+        this.runtime = runtime;
         Events = new EventSystem(this);
         DebugPanel = new DebugPanel(this);
     }
@@ -27,7 +30,7 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     {
         var existing = runtime.GetService<UiSystem>();
         if (existing is not null) return existing;
-        var system = new UiSystem();
+        var system = new UiSystem(runtime);
         runtime.SetService(system);
         runtime.AddSystem(system);
         return system;
@@ -79,6 +82,8 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
 
     public void BeginFrame()
     {
+        // Without a pointer of its own the interface follows the engine's input, when there is one.
+        if (Events.PointerSource is null && runtime.GetService<InputSystem>() is { } input) Events.PointerSource = new InputPointerSource(input);
         UpdateLayout();
         Events.Process();
     }

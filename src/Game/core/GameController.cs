@@ -21,6 +21,18 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>The scene's named-axis registry, found in the loaded scene on first read and again after it was destroyed.</summary>
+    public static InputSystem.InputManager? InputManager
+    {
+        get
+        {
+            var state = State;
+            if (state.InputManager is null || state.InputManager.IsDestroyed)
+                state.InputManager = Objects.FindFirst<InputSystem.InputManager>();
+            return state.InputManager;
+        }
+    }
+
     /// <summary>Time of day in [0, 1), written every frame by the time-of-day controller.</summary>
     public static float NormalizedTime
     {
@@ -46,6 +58,7 @@ public sealed class GameController : Component
     sealed class Statics
     {
         public PlayerEventHandler? LocalPlayer;
+        public InputSystem.InputManager? InputManager;
         public float NormalizedTime;
     }
 }
