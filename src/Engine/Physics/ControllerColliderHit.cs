@@ -6,16 +6,26 @@ namespace Engine.Physics;
 /// <summary>What the capsule mover touched during a move.</summary>
 public sealed class ControllerColliderHit
 {
+    /// <summary>The mover that did the touching.</summary>
+    public required CharacterController Controller { get; init; }
+
     public required Collider Collider { get; init; }
 
+    /// <summary>The contact point in world space.</summary>
     public required Vector3 Point { get; init; }
 
+    /// <summary>The surface normal at the contact, pointing away from the surface.</summary>
     public required Vector3 Normal { get; init; }
 
-    /// <summary>Direction of the move that caused the hit.</summary>
+    /// <summary>Direction of the move that caused the hit (unit length, or zero).</summary>
     public Vector3 MoveDirection { get; init; }
 
+    /// <summary>How far the move went before the hit.</summary>
     public float MoveLength { get; init; }
 
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
     public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
 }

@@ -53,6 +53,9 @@ public sealed class Runtime : IDisposable
     /// <summary>When set, an exception in a component's step propagates instead of being logged (tests).</summary>
     public bool RethrowErrors { get; set; }
 
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>Set when the game asked to quit; the host loop ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -103,6 +106,19 @@ public sealed class Runtime : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
+        InFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    void RunFrame(float realDeltaSeconds)
+    {
         int fixedSteps = Clock.BeginFrame(realDeltaSeconds);
         Clock.AdvanceGameTime();
 
@@ -250,13 +266,19 @@ public sealed class Runtime : IDisposable
 
     internal void OnHierarchyActivation(GameObject root, bool nowActive)
     {
-        if (root.IsPrototype) return;
-        Activate(root, nowActive);
+        if (root.IsPrototype || root.AwaitingBuild) return;
+        // The root's own flag is what just changed, so only the descendants' flags can stop the walk.
+        ActivateComponents(root, nowActive);
     }
 
     void Activate(GameObject go, bool nowActive)
     {
         if (!go.ActiveSelf || go.AwaitingBuild) return; // stays inactive either way, or not built yet
+        ActivateComponents(go, nowActive);
+    }
+
+    void ActivateComponents(GameObject go, bool nowActive)
+    {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -311,17 +333,18 @@ public sealed class Runtime : IDisposable
 
     internal void QueueDestroy(object target, float delay)
     {
-        float due = Clock.Time + MathF.Max(0f, delay);
+        double due = Clock.TimeAsDouble + MathF.Max(0f, delay);
         destroyQueue.Add(new PendingDestroy(target, due));
     }
 
     void ProcessDestroyQueue()
     {
         if (destroyQueue.Count == 0) return;
-        float now = Clock.Time;
+        double now = Clock.TimeAsDouble;
         // Destroy steps may queue more; those wait for the next frame's end.
-        var due = destroyQueue.FindAll(d => d.Due <= now);
-        destroyQueue.RemoveAll(d => d.Due <= now);
+        double deadline = now + FrameClock.DeadlineTolerance;
+        var due = destroyQueue.FindAll(d => d.Due <= deadline);
+        destroyQueue.RemoveAll(d => d.Due <= deadline);
         foreach (var entry in due)
         {
             switch (entry.Target)
@@ -459,20 +482,38 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>
+    /// Destroys every object (running their destruction steps), then disposes the systems and the
+    /// services (preferences save here). The thread's previous runtime, if another, becomes current again.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
+        var previous = current;
         current = this;
         DestroyAll(keepSurvivors: false);
+        var disposables = new List<IDisposable>();
         foreach (var system in systems)
-            if (system is IDisposable disposable) disposable.Dispose();
+            if (system is IDisposable disposable) disposables.Add(disposable);
         foreach (var service in services.Values)
-            if (service is IDisposable disposable && !(service is IEngineSystem system && systems.Contains(system))) disposable.Dispose();
+            if (service is IDisposable disposable && !disposables.Contains(disposable)) disposables.Add(disposable);
+        foreach (var disposable in disposables)
+        {
+            // One failing facility must not keep the others (the preferences among them) from closing.
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                Logging.Log.Exception(e, disposable);
+            }
+        }
         systems.Clear();
         services.Clear();
         disposed = true;
-        if (ReferenceEquals(current, this)) current = null;
+        current = ReferenceEquals(previous, this) ? null : previous;
     }
 
-    readonly record struct PendingDestroy(object Target, float Due);
+    readonly record struct PendingDestroy(object Target, double Due);
 }
