@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Input;
 using Engine.Scene;
 using Engine.Time;
 using Fernhollow;
@@ -59,6 +61,7 @@ public sealed class PauseManagerTests : IDisposable
         Assert.Equal(lookFrames, look.Frames);
         Assert.False(main.ActiveSelf);
         Assert.True(pause.ActiveSelf);
+        Assert.True(AudioListener.Pause);
         Assert.Contains(runtime.Log.Entries, e => e.Text == "暂停原生");
         Assert.Contains(runtime.Log.Entries, e => e.Text == "ADShowNative");
 
@@ -66,11 +69,29 @@ public sealed class PauseManagerTests : IDisposable
         runtime.RunFrames(6);
 
         Assert.False(manager.IsPaused);
+        Assert.False(AudioListener.Pause);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(ticker.Elapsed > before);
         Assert.True(look.Frames > lookFrames);
         Assert.True(main.ActiveSelf);
         Assert.False(pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_key_toggles_the_pause_even_while_game_time_stands()
+    {
+        InputSystem.Current.AddSource(ScriptedInput.Parse("0.05 key tap Escape\n0.30 key tap Escape"));
+        var manager = BuildPause(out _, out _, out _);
+        var states = new List<bool>();
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            runtime.Step(1f / 60f);
+            if (states.Count == 0 || states[^1] != manager.IsPaused) states.Add(manager.IsPaused);
+        }
+
+        Assert.Equal([false, true, false], states);
+        Assert.Equal(1f, Clock.TimeScale);
     }
 
     [Theory]
