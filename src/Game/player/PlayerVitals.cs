@@ -13,6 +13,12 @@ public sealed class PlayerVitals : EntityVitals
 
     public StatRegenData m_StaminaRegeneration = new();
 
+    /// <summary>Heard when the player is out of breath.</summary>
+    public SoundPlayer m_BreathingHeavyAudio = new();
+
+    /// <summary>Least seconds between two heavy-breathing sounds.</summary>
+    public float m_BreathingHeavyDuration = 11f;
+
     /// <summary>Stamina taken by each jump.</summary>
     public float m_JumpStaminaTake = 15f;
 
@@ -24,6 +30,7 @@ public sealed class PlayerVitals : EntityVitals
     public bool m_SleepRestoresHealth = true;
 
     PlayerEventHandler? m_PlayerHub;
+    float m_LastHeavyBreathTime;
 
     // The vitals descend from the entity line, so they find the player's hub themselves.
     PlayerEventHandler? Hub => m_PlayerHub is { IsDestroyed: false }
@@ -51,6 +58,13 @@ public sealed class PlayerVitals : EntityVitals
         }
         else if (m_StaminaRegeneration.CanRegenerate && player.Stamina.Get() < 100f)
             ModifyStamina(m_StaminaRegeneration.RegenDelta);
+
+        float now = Clock.Time;
+        if (!m_StaminaRegeneration.CanRegenerate && player.Stamina.Get() == 0f && now - m_LastHeavyBreathTime > m_BreathingHeavyDuration)
+        {
+            m_LastHeavyBreathTime = now;
+            m_BreathingHeavyAudio.Play2D(ItemSelectionMethod.RandomlyButExcludeLast);
+        }
 
         m_ThirstDepletion.Update(player.Thirst, player.ChangeHealth);
         m_HungerDepletion.Update(player.Hunger, player.ChangeHealth);
