@@ -289,7 +289,7 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     {
         if (!HolderTupleList.TryDecode(text, out var tuples)) return;
         ClearCollection(collectionName);
-        var holders = collectionName == HotbarName ? m_HotbarCollection : m_InventoryCollection;
+        var holders = HoldersOf(collectionName);
         for (int i = 0; i < tuples.Count && i < holders.Count; i++)
         {
             var (id, count, durability) = tuples[i];
@@ -317,6 +317,14 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         // The player's stats do no more with the sum than store it in the hub.
         m_Player?.Defense.Set(defense);
     }
+
+    // The controller's own lists for its collections; for any other panel, the holders it shows.
+    IReadOnlyList<ItemHolder> HoldersOf(string collectionName) => collectionName switch
+    {
+        InventoryName => m_InventoryCollection,
+        HotbarName => m_HotbarCollection,
+        _ => FindCollection(collectionName)?.ItemHolders ?? [],
+    };
 
     static void SetDurability(ItemHolder holder, float durability)
     {
