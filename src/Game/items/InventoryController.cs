@@ -21,8 +21,8 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     const string DurabilityProperty = "Durability";
     const string DefenseProperty = "Defense";
     const string WorldCameraName = "World Camera";
-    // The physics engine this game was first tuned on capped spins at 7 radians per second; the
-    // authored spin factor (degrees times 150) only makes sense under that cap.
+    // Degrees times the spin factor would be thousands of radians per second, which throws the
+    // solver off; a thrown item tumbles at most this fast (radians per second).
     const float MaxDropSpin = 7f;
 
     /// <summary>Which item window is open.</summary>
