@@ -41,16 +41,17 @@ public sealed class TimeOfDay : MonoSingleton<TimeOfDay>, IDebugGui
 
     public FogMode m_FogMode = FogMode.ExponentialSquared;
 
-    /// <summary>Fog density by normalized time: thin by day, thick at night.</summary>
-    public AnimationCurve m_FogIntensity = Smooth((0.2f, 0.016f), (0.32f, 0.006f), (0.68f, 0.006f), (0.8f, 0.016f));
+    /// <summary>Fog density by normalized time: thinner by day, thicker at night.</summary>
+    public AnimationCurve m_FogIntensity = Smooth((0.2f, 0.018f), (0.32f, 0.011f), (0.68f, 0.011f), (0.8f, 0.018f));
 
     public Gradient m_FogColor = Colors(
-        (0.2f, new Color(0.05f, 0.06f, 0.1f)), (0.27f, new Color(0.78f, 0.6f, 0.5f)), (0.35f, new Color(0.7f, 0.78f, 0.86f)),
-        (0.65f, new Color(0.7f, 0.78f, 0.86f)), (0.73f, new Color(0.82f, 0.52f, 0.38f)), (0.8f, new Color(0.05f, 0.06f, 0.1f)));
+        (0.2f, new Color(0.05f, 0.07f, 0.12f)), (0.27f, new Color(0.78f, 0.62f, 0.52f)), (0.35f, new Color(0.7f, 0.8f, 0.9f)),
+        (0.65f, new Color(0.7f, 0.8f, 0.9f)), (0.73f, new Color(0.82f, 0.55f, 0.42f)), (0.8f, new Color(0.05f, 0.07f, 0.12f)));
 
+    /// <summary>Flat ambient light by normalized time; the sky adds its own share by day.</summary>
     public Gradient m_AmbientLightColor = Colors(
-        (0.2f, new Color(0.06f, 0.07f, 0.12f)), (0.27f, new Color(0.32f, 0.27f, 0.26f)), (0.35f, new Color(0.4f, 0.42f, 0.46f)),
-        (0.65f, new Color(0.4f, 0.42f, 0.46f)), (0.73f, new Color(0.34f, 0.26f, 0.24f)), (0.8f, new Color(0.06f, 0.07f, 0.12f)));
+        (0.2f, new Color(0.035f, 0.04f, 0.07f)), (0.27f, new Color(0.2f, 0.17f, 0.17f)), (0.35f, new Color(0.26f, 0.28f, 0.32f)),
+        (0.65f, new Color(0.26f, 0.28f, 0.32f)), (0.73f, new Color(0.22f, 0.17f, 0.16f)), (0.8f, new Color(0.035f, 0.04f, 0.07f)));
 
     /// <summary>Sun intensity by normalized time: up from just before 06:00 to just after 18:00.</summary>
     public AnimationCurve m_SunIntensity = Smooth((0.23f, 0f), (0.32f, 0.9f), (0.5f, 1.1f), (0.68f, 0.9f), (0.77f, 0f));
