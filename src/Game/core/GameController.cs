@@ -1,4 +1,6 @@
+using Engine.Prefs;
 using Engine.Scene;
+using Engine.Terrain;
 
 namespace Fernhollow;
 
@@ -9,6 +11,25 @@ namespace Fernhollow;
 /// </summary>
 public sealed class GameController : Component
 {
+    /// <summary>Preference written by the settings screen: the view distance in hundreds of world units.</summary>
+    public const string DrawDistanceKey = "draw_distance";
+
+    /// <summary>The item catalogue of the game.</summary>
+    public ItemDatabase? m_ItemDatabase;
+
+    /// <summary>The utilities among this object and its children, for every component that plays a 2D sound.</summary>
+    public static AudioUtils? Audio
+    {
+        get => State.Audio;
+        set => State.Audio = value;
+    }
+
+    public static ItemDatabase? ItemDatabase
+    {
+        get => State.ItemDatabase;
+        set => State.ItemDatabase = value;
+    }
+
     /// <summary>The player's hub, found in the loaded scene on first read and again after it was destroyed.</summary>
     public static PlayerEventHandler? LocalPlayer
     {
@@ -40,6 +61,26 @@ public sealed class GameController : Component
         set => State.NormalizedTime = value;
     }
 
+    protected override void Awake()
+    {
+        Audio = GetComponentInChildren<AudioUtils>(includeInactive: true);
+        ItemDatabase = m_ItemDatabase;
+        ApplyDrawDistance();
+    }
+
+    /// <summary>Without the preference the terrain keeps its authored distances.</summary>
+    static void ApplyDrawDistance()
+    {
+        if (!Prefs.HasKey(DrawDistanceKey)) return;
+        // In wide integers, so a hand-edited huge value cannot wrap round to a negative distance.
+        float distance = (long)Prefs.GetInt(DrawDistanceKey) * 100;
+        if (TerrainComponent.Active is { } terrain)
+        {
+            terrain.TreeDistance = distance;
+            terrain.BasemapDistance = distance;
+        }
+    }
+
     static Statics State
     {
         get
@@ -59,6 +100,8 @@ public sealed class GameController : Component
     {
         public PlayerEventHandler? LocalPlayer;
         public InputSystem.InputManager? InputManager;
+        public AudioUtils? Audio;
+        public ItemDatabase? ItemDatabase;
         public float NormalizedTime;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Logging;
 using Engine.Mathx;
+using Engine.Physics;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow.GUISystem;
 
 namespace Fernhollow;
@@ -19,6 +21,9 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     const string DurabilityProperty = "Durability";
     const string DefenseProperty = "Defense";
     const string WorldCameraName = "World Camera";
+    // The physics engine this game was first tuned on capped spins at 7 radians per second; the
+    // authored spin factor (degrees times 150) only makes sense under that cap.
+    const float MaxDropSpin = 7f;
 
     /// <summary>Which item window is open.</summary>
     public readonly Value<ET.InventoryState> State = new(ET.InventoryState.Closed);
@@ -49,8 +54,8 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
 
     public float m_DropSpeed = 8f;
 
-    /// <summary>Shown while an item window is open.</summary>
-    public GameObject? closeButton;
+    /// <summary>Closes the item window; shown while one is open.</summary>
+    public Button? closeButton;
 
     public GameObject? craftButton;
 
@@ -180,23 +185,25 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     bool TryChange_State(ET.InventoryState state)
     {
         State.Set(state);
+        EventSystem.Current?.SetSelected(null);
         if (state != ET.InventoryState.Closed)
         {
-            closeButton?.SetActive(true);
+            closeButton?.OnClick.AddListener(On_CloseButtonClicked);
+            closeButton?.GameObject.SetActive(true);
             craftButton?.SetActive(true);
             controlButtons?.SetActive(false);
         }
         else
         {
             controlButtons?.SetActive(true);
-            closeButton?.SetActive(false);
+            closeButton?.OnClick.RemoveAllListeners();
+            closeButton?.GameObject.SetActive(false);
             craftButton?.SetActive(false);
         }
         return true;
     }
 
-    /// <summary>Asked by the close button: closes whatever item window is open.</summary>
-    public void On_CloseButtonClicked() => SetState.Try(ET.InventoryState.Closed);
+    void On_CloseButtonClicked() => SetState.Try(ET.InventoryState.Closed);
 
     // ----- dropping -----
 
@@ -209,6 +216,16 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         if (item is null || item.ItemData.WorldObject is null || item.ItemData.IsBuildable) return false;
         var origin = DropOrigin();
         var dropped = Objects.Instantiate(item.ItemData.WorldObject, origin.Position + origin.TransformVector(m_DropOffset), Rand.Rotation);
+        if (dropped.GetComponent<Rigidbody>() is { } body)
+        {
+            var spin = Euler.ToAngles(Rand.Rotation) * m_DropAngularFactor;
+            if (spin.Length() > MaxDropSpin) spin = Vector3.Normalize(spin) * MaxDropSpin;
+            body.AngularVelocity = spin;
+            body.AddForce(origin.Forward * m_DropSpeed, ForceMode.VelocityChange);
+            if (m_Player?.GetComponent<Collider>() is { } playerCollider)
+                foreach (var collider in dropped.GetComponentsInChildren<Collider>())
+                    PhysicsQuery.IgnoreCollision(collider, playerCollider);
+        }
         // The pickup on the dropped object takes this very stack, so picking it up again keeps its wear.
         foreach (var receiver in dropped.GetComponentsInChildren<IDroppedItemReceiver>(includeInactive: true))
             receiver.OnDropped(item);

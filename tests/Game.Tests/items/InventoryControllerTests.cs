@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 
@@ -35,15 +36,17 @@ public sealed class InventoryControllerTests : IDisposable
 
         Assert.True(Inventory.SetState.Try(ET.InventoryState.Normal));
         Assert.False(Inventory.IsClosed);
-        Assert.True(scene.CloseButton.ActiveSelf);
+        Assert.True(scene.CloseButton.GameObject.ActiveSelf);
+        Assert.Equal(1, scene.CloseButton.OnClick.ListenerCount);
         Assert.True(scene.CraftButton.ActiveSelf);
         Assert.False(scene.ControlButtons.ActiveSelf);
 
-        Inventory.On_CloseButtonClicked();
+        scene.CloseButton.OnClick.Invoke();
 
         Assert.True(Inventory.IsClosed);
         Assert.Equal([ET.InventoryState.Normal, ET.InventoryState.Closed], states);
-        Assert.False(scene.CloseButton.ActiveSelf);
+        Assert.Equal(0, scene.CloseButton.OnClick.ListenerCount);
+        Assert.False(scene.CloseButton.GameObject.ActiveSelf);
         Assert.False(scene.CraftButton.ActiveSelf);
         Assert.True(scene.ControlButtons.ActiveSelf);
     }
@@ -200,6 +203,28 @@ public sealed class InventoryControllerSetupTests
 
         Assert.Equal(1, scene.World.CountLog(LogLevel.Error, "No GUI collection with the name 'Feet' was found!"));
         Assert.Equal(2, scene.Inventory.EquipmentHolders.Count);
+    }
+
+    [Fact]
+    public void A_dropped_body_is_thrown_forward_spinning_and_never_hits_the_player()
+    {
+        CharacterController body = null!;
+        using var scene = new InventoryScene(physicalPickups: true, playerSetup: player => body = player.AddComponent<CharacterController>());
+        scene.Camera.LocalRotation = Euler.ToQuaternion(0f, 90f, 0f);
+        var item = new SavableItem(scene.Item(TestCatalogue.Wood), 12);
+
+        Assert.True(scene.Inventory.Try_DropItem(item));
+
+        var dropped = Objects.FindFirst<PickupProbe>()!;
+        var rigidbody = dropped.GetComponent<Rigidbody>()!;
+        Assert.True(Vector3.Distance(new Vector3(8f, 0f, 0f), rigidbody.Velocity) < 1e-3f);
+        Assert.InRange(rigidbody.AngularVelocity.Length(), 0.1f, 7.001f);
+        Assert.True(PhysicsQuery.GetIgnoreCollision(dropped.GetComponent<Collider>()!, body));
+        var expected = scene.Camera.Position + new Vector3(0.8f, 0f, 0f);
+        Assert.True(Vector3.Distance(expected, dropped.Transform.Position) < 1e-4f);
+
+        scene.World.Step(10);
+        Assert.True(dropped.Transform.Position.X > expected.X + 0.5f);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Physics;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
 using Game.Tests.Support;
@@ -27,14 +29,20 @@ internal sealed class InventoryScene : IDisposable
     public Transform Camera = null!;
     public GUIController Gui = null!;
     public InventoryController Inventory = null!;
-    public GameObject CloseButton = null!, CraftButton = null!, ControlButtons = null!;
+    public Button CloseButton = null!;
+    public GameObject CraftButton = null!, ControlButtons = null!;
 
-    public InventoryScene(bool withDatabase = true, string[]? equipment = null, Action<GameObject>? playerSetup = null, Action<InventoryController>? configure = null)
+    public InventoryScene(bool withDatabase = true, string[]? equipment = null, Action<GameObject>? playerSetup = null, Action<InventoryController>? configure = null, bool physicalPickups = false)
     {
         Pickup = new Template("Pickup", () =>
         {
             var go = new GameObject("Pickup");
             go.AddComponent<PickupProbe>();
+            if (physicalPickups)
+            {
+                go.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.6f);
+                go.AddComponent<Rigidbody>();
+            }
             return go;
         });
         Database = TestCatalogue.Create(Pickup);
@@ -57,7 +65,7 @@ internal sealed class InventoryScene : IDisposable
             AddContainer(gui, InventoryController.HotbarName, []);
             AddContainer(gui, "Head", ["Head"]);
             AddContainer(gui, "Torso", ["Torso"]);
-            CloseButton = Child(gui, "Close Button");
+            CloseButton = Child(gui, "Close Button").AddComponent<Button>();
             CraftButton = Child(gui, "Craft Button");
             ControlButtons = Child(gui, "Controls");
 
