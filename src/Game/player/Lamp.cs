@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
@@ -25,6 +26,11 @@ public sealed class Lamp : Behaviour
 
     /// <summary>The light switched on and off.</summary>
     public Light? m_Light;
+
+    /// <summary>Source of the toggle sound.</summary>
+    public AudioSource? m_AudioSource;
+
+    public SoundPlayer m_ToggleAudio = new();
 
     TimeOfDay? m_TimeOfDay;
 
@@ -54,6 +60,7 @@ public sealed class Lamp : Behaviour
     {
         if (!HasLight()) return;
         m_Light!.Enabled = !m_Light.Enabled;
+        m_ToggleAudio.Play(ItemSelectionMethod.RandomlyButExcludeLast, m_AudioSource);
     }
 
     void OnChanged_TimeOfDay()
@@ -61,6 +68,7 @@ public sealed class Lamp : Behaviour
         if (!HasLight()) return;
         var clock = m_TimeOfDay ?? TimeOfDay.Instance;
         m_Light!.Enabled = clock is not null && clock.State.Is(ET.TimeOfDay.Night);
+        m_ToggleAudio.Play(ItemSelectionMethod.RandomlyButExcludeLast, m_AudioSource);
     }
 
     bool HasLight()

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Prefs;
 using Engine.Rendering;
@@ -11,6 +12,9 @@ public sealed class LampTests : IDisposable
 {
     const string NoLight = "No Light component assigned to this Lamp!";
     readonly TestWorld world = new();
+    static readonly AudioClip Click = AudioClip.Mono("click", Synth.Silence(0.05f));
+
+    int Clicks => AudioSystem.Current.Played.Count(p => p.Clip == Click);
 
     public void Dispose() => world.Dispose();
 
@@ -24,6 +28,8 @@ public sealed class LampTests : IDisposable
             var l = go.AddComponent<Lamp>();
             l.m_Mode = mode;
             if (withLight) l.m_Light = go.AddComponent<Light>();
+            l.m_AudioSource = go.AddComponent<AudioSource>();
+            l.m_ToggleAudio.m_Sounds = [Click];
             return l;
         });
         world.Step();
@@ -104,5 +110,19 @@ public sealed class LampTests : IDisposable
         SetHour(clock, 20f);
 
         Assert.Equal(1, world.CountLog(LogLevel.Error, NoLight));
+    }
+
+    [Theory]
+    [InlineData(Lamp.Mode.Both, 3)]
+    [InlineData(Lamp.Mode.Manual, 2)]
+    public void Every_switch_clicks_once(Lamp.Mode mode, int expectedClicks)
+    {
+        var (clock, lamp) = Build(mode, 12f);
+        Assert.Equal(1, Clicks);
+
+        SetHour(clock, 20f);
+        lamp.OnInteract(null!);
+
+        Assert.Equal(expectedClicks, Clicks);
     }
 }
