@@ -48,6 +48,12 @@ public sealed class PauseManager : Behaviour
         if (Input.GetButtonDown("Pause")) TogglePause();
     }
 
+    protected override void LateUpdate()
+    {
+        // Other components capture the pointer for play each frame; the pause menu needs it free.
+        if (IsPaused) Input.CursorLocked = false;
+    }
+
     /// <summary>Flips between paused and playing (the pause key).</summary>
     public void TogglePause() => SetPause(!IsPaused);
 

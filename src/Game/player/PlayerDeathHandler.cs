@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Scene;
@@ -17,6 +18,11 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
 
     /// <summary>The view object laid on the ground while dead.</summary>
     public Transform? m_Camera;
+
+    /// <summary>Source and sound set of the death sound.</summary>
+    public AudioSource? m_AudioSource;
+
+    public SoundPlayer m_DeathAudio = new();
 
     /// <summary>Switched off while dead.</summary>
     /// <remarks>The lists must not hold this handler or its object: the respawn runs on them.</remarks>
@@ -63,6 +69,7 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
 
     void On_Death(PlayerEventHandler player)
     {
+        m_DeathAudio.Play(ItemSelectionMethod.Randomly, m_AudioSource);
         SetSwitchedOn(false);
         if (m_AutoRespawn) StartRoutine(C_Respawn());
         player.Death.Send();

@@ -19,6 +19,12 @@ public sealed class PauseManagerTests : IDisposable
         protected override void Update() => Frames++;
     }
 
+    /// <summary>Captures the pointer every frame, as play input does.</summary>
+    sealed class PointerCapture : Behaviour
+    {
+        protected override void Update() => Input.CursorLocked = true;
+    }
+
     sealed class Ticker : Behaviour
     {
         public float Elapsed;
@@ -49,6 +55,7 @@ public sealed class PauseManagerTests : IDisposable
     {
         var manager = BuildPause(out var look, out var main, out var pause);
         var ticker = new GameObject("Ticker").AddComponent<Ticker>();
+        new GameObject("Play Input").AddComponent<PointerCapture>();
         runtime.RunFrames(10);
         float before = ticker.Elapsed;
         int lookFrames = look.Frames;
@@ -62,6 +69,7 @@ public sealed class PauseManagerTests : IDisposable
         Assert.False(main.ActiveSelf);
         Assert.True(pause.ActiveSelf);
         Assert.True(AudioListener.Pause);
+        Assert.False(Input.CursorLocked);
         Assert.Contains(runtime.Log.Entries, e => e.Text == "暂停原生");
         Assert.Contains(runtime.Log.Entries, e => e.Text == "ADShowNative");
 
