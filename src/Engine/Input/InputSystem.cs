@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Input;
@@ -39,9 +40,14 @@ public sealed class InputSystem : IEngineSystem
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var existing = runtime.GetService<InputSystem>();
-        if (existing is not null) runtime.RemoveSystem(existing);
+        if (existing is not null)
+        {
+            runtime.RemoveSystem(existing);
+            RenderScene.Of(runtime).RemoveOverlay(existing.OnScreen);
+        }
         var system = new InputSystem(runtime);
         InputBindings.AddDefaults(system);
+        RenderScene.Of(runtime).AddOverlay(system.OnScreen);
         runtime.SetService(system);
         runtime.AddSystem(system);
         return system;
