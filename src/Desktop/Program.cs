@@ -66,6 +66,7 @@ public static class Program
         }
 
         if (window is not null) input.AddWindowSource();
+        input.OnScreen.Shown = options.Touch;
         AudioSystem.Install(runtime, useDevice: window is not null);
         if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
 
