@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
 using Game.Tests.items;
@@ -54,6 +55,34 @@ public sealed class ItemContainerTests : IDisposable
 
         Assert.Equal(1, refreshed);
         Assert.Same(thirty[29], container.Slots[29].ItemHolder);
+    }
+
+    [Fact]
+    public void Slot_events_reach_the_container_once_however_often_it_is_set_up()
+    {
+        var container = Panel(2);
+        container.Setup(Holders(2));
+        container.Setup(Holders(2));
+        var events = UiSystem.Of(world.Runtime).Events;
+        var heard = new List<string>();
+        container.Slot_PointerDown += (_, slot) => heard.Add($"down {container.Slots.IndexOf(slot)}");
+        container.Slot_PointerUp += (_, slot) => heard.Add($"up {container.Slots.IndexOf(slot)}");
+        container.Slot_Select += (_, slot) => heard.Add($"select {container.Slots.IndexOf(slot)}");
+        container.Slot_BeginDrag += (_, slot, from) => heard.Add($"begin {container.Slots.IndexOf(slot)} {from == container}");
+        container.Slot_Drag += (_, slot, from) => heard.Add($"drag {container.Slots.IndexOf(slot)} {from == container}");
+        container.Slot_EndDrag += (_, slot, from) => heard.Add($"end {container.Slots.IndexOf(slot)} {from == container}");
+        var slot = container.Slots[1];
+        var data = new PointerEventData(events);
+
+        slot.OnPointerDown(data);
+        slot.OnPointerUp(data);
+        slot.OnBeginDrag(data);
+        slot.OnDrag(data);
+        slot.OnEndDrag(data);
+
+        // Pressing a slot selects it before the press itself is passed on.
+        Assert.Equal(["select 1", "down 1", "up 1", "begin 1 True", "drag 1 True", "end 1 True"], heard);
+        Assert.Same(slot.GameObject, events.CurrentSelected);
     }
 
     [Fact]

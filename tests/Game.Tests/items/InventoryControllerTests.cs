@@ -52,6 +52,19 @@ public sealed class InventoryControllerTests : IDisposable
     }
 
     [Fact]
+    public void Changing_the_state_clears_the_interface_selection()
+    {
+        var events = Engine.UI.UiSystem.Of(scene.World.Runtime).Events;
+        var slot = scene.Container("Inventory").Slots[3];
+        slot.Select();
+        Assert.Same(slot.GameObject, events.CurrentSelected);
+
+        Inventory.SetState.Try(ET.InventoryState.Normal);
+
+        Assert.Null(events.CurrentSelected);
+    }
+
+    [Fact]
     public void Asking_for_the_state_already_held_succeeds_without_telling_listeners()
     {
         int heard = 0;
