@@ -67,8 +67,12 @@ public sealed class ItemContainer : GUIBehaviour
             var created = Objects.Instantiate(m_SlotTemplate, m_SlotsParent);
             created.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             created.Transform.LocalScale = System.Numerics.Vector3.One;
-            var slot = created.GetComponent<Slot>()
-                ?? throw new InvalidOperationException($"The slot template '{m_SlotTemplate.Name}' builds no Slot");
+            if (created.GetComponent<Slot>() is not { } slot)
+            {
+                Log.Error($"The slot template '{m_SlotTemplate.Name}' builds no Slot; the container cannot show its items.", this);
+                Objects.Destroy(created);
+                return;
+            }
             slots.Add(slot);
         }
         for (int i = 0; i < slots.Count; i++) slots[i].GameObject.SetActive(i < holders.Count);

@@ -112,6 +112,20 @@ public sealed class ItemContainerTests : IDisposable
     }
 
     [Fact]
+    public void A_template_without_a_slot_is_reported_and_leaves_the_container_unset()
+    {
+        var container = Panel(0, new Template("Not a slot", () => new GameObject("Label")));
+
+        container.Setup(Holders(2));
+        world.Step();
+
+        Assert.False(container.IsOpen);
+        Assert.Empty(container.Slots);
+        Assert.Equal(0, container.Transform.ChildCount);
+        Assert.Single(world.LogEntries, e => e.Level == LogLevel.Error && e.Text.StartsWith("The slot template 'Not a slot' builds no Slot"));
+    }
+
+    [Fact]
     public void Counting_sums_every_slot_holding_the_item()
     {
         var container = Panel(3);
