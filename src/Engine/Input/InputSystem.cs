@@ -24,6 +24,13 @@ public sealed class InputSystem : IEngineSystem
     readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
     readonly HashSet<string> warned = new(StringComparer.Ordinal);
     readonly HashSet<string> scratchNames = new(StringComparer.Ordinal);
+    readonly List<string> scratchList = [];
+    readonly Dictionary<int, Vector2> currentTouches = [];
+
+    /// <summary>The finger id the primary mouse button plays when it acts as a touch.</summary>
+    public const int MouseFingerId = 0;
+
+    InputPointerSource? pointer;
 
     InputSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -67,7 +74,7 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>When set, the primary mouse button acts as a finger if no real touch is down. On while the on-screen controls are shown.</summary>
     public bool MouseAsTouch { get; set; }
 
-    /// <summary>Hides the cursor and keeps it in the window so mouse movement is unbounded (mouse look).</summary>
+    /// <summary>Hides the cursor and keeps it in the window so mouse movement is unbounded (mouse look); ignored while the on-screen controls are shown.</summary>
     public bool CursorLocked { get; set; }
 
     public Vector2 ScreenSize { get; private set; } = new(1280f, 720f);
@@ -81,6 +88,12 @@ public sealed class InputSystem : IEngineSystem
     public float MouseScrollDelta { get; private set; }
 
     public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>True this frame when the mouse, not a real finger, is the touch with <see cref="MouseFingerId"/>.</summary>
+    public bool MouseFingerActive { get; private set; }
+
+    /// <summary>These devices as the interface's pointer (give it to the event system).</summary>
+    public InputPointerSource Pointer => pointer ??= new InputPointerSource(this);
 
     /// <summary>Characters typed this frame, for digit selection and text fields.</summary>
     public string InputString { get; private set; } = "";
@@ -172,8 +185,13 @@ public sealed class InputSystem : IEngineSystem
 
     void UpdateTouches()
     {
-        var current = new Dictionary<int, Vector2>(frame.TouchPoints);
-        if (current.Count == 0 && (MouseAsTouch || OnScreen.Shown) && held[(int)KeyCode.Mouse0]) current[0] = MousePosition;
+        var current = currentTouches;
+        current.Clear();
+        foreach (var (id, position) in frame.TouchPoints) current[id] = position;
+        bool mouseFinger = frame.TouchPoints.Count == 0 && (MouseAsTouch || OnScreen.Shown) && held[(int)KeyCode.Mouse0];
+        if (mouseFinger) current[MouseFingerId] = MousePosition;
+        // The mouse finger's last frame (Ended) still belongs to the mouse.
+        MouseFingerActive = mouseFinger || (MouseFingerActive && frame.TouchPoints.Count == 0);
 
         touches.Clear();
         foreach (var (id, position) in current)
@@ -218,8 +236,10 @@ public sealed class InputSystem : IEngineSystem
             buttonStates[name] = new ButtonState(isHeld, (isHeld && !before) || isTapped, (!isHeld && before) || isTapped);
         }
         // Names no longer reported keep a released state so queries stay cheap and quiet.
-        foreach (var name in buttonStates.Keys.ToArray())
-            if (!scratchNames.Contains(name)) buttonStates[name] = default;
+        scratchList.Clear();
+        foreach (var name in buttonStates.Keys)
+            if (!scratchNames.Contains(name)) scratchList.Add(name);
+        foreach (var name in scratchList) buttonStates[name] = default;
     }
 
     float AxisValue(string name, bool raw)

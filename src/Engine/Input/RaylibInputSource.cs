@@ -27,11 +27,13 @@ internal sealed class RaylibInputSource(InputSystem system) : IInputSource
             Raylib.SetExitKey(KeyboardKey.Null);
             configured = true;
         }
-        if (cursorLocked != system.CursorLocked)
+        // The on-screen controls need a free cursor: the mouse stands in for a finger then.
+        bool lockCursor = system.CursorLocked && !system.OnScreen.Shown;
+        if (cursorLocked != lockCursor)
         {
-            if (system.CursorLocked) Raylib.DisableCursor();
+            if (lockCursor) Raylib.DisableCursor();
             else Raylib.EnableCursor();
-            cursorLocked = system.CursorLocked;
+            cursorLocked = lockCursor;
             // The first delta after a cursor change is a jump, not a movement.
             skipDelta = true;
         }

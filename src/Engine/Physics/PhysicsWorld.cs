@@ -41,9 +41,10 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         runtime.SetService(layers);
         World = new World
         {
-            // Reproducible results: the same moves give the same poses, run after run.
+            // With the regular solve mode results drift between processes (contact order follows object
+            // hash codes); the deterministic mode repeats exactly and costs a few percent.
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = 2,
+            SubstepCount = 1,
         };
         World.BroadPhaseFilter = new PairFilter(this);
         triggers = new TriggerTracker(this);
@@ -283,7 +284,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         float dt = lastStepSeconds;
         float linear = rb.Drag * dt / (1f + rb.Drag * dt);
         float angular = rb.AngularDrag * dt / (1f + rb.AngularDrag * dt);
-        body.Damping = (Math.Clamp(MathF.Max(linear, 0.0005f), 0f, 1f), Math.Clamp(MathF.Max(angular, 0.001f), 0f, 1f));
+        // Never below Jitter's own defaults: with less, a box landing on a mesh vertex can sink in and sleep there.
+        body.Damping = (Math.Clamp(MathF.Max(linear, 0.002f), 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
     }
 
     internal void UpdateMotionType(Rigidbody rb)

@@ -102,6 +102,7 @@ public sealed class EventSystem
                 data = pointers[id] = new PointerEventData(this) { PointerId = id, Button = button, Position = position };
             data.TouchCount = touches.Count;
             bool down = source.IsButtonDown(button);
+            if (!down && !data.IsPressed && source.WasTapped(button)) Step(data, position, hover: b == 0, down: true, pressedNow: true);
             Step(data, position, hover: b == 0, down, pressedNow: down && !data.IsPressed);
         }
         float wheel = source.WheelDelta;

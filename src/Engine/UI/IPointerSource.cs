@@ -16,6 +16,9 @@ public interface IPointerSource
 
     bool IsButtonDown(PointerButton button);
 
+    /// <summary>The button went down and up again within this frame (too quick to be seen held).</summary>
+    bool WasTapped(PointerButton button) => false;
+
     /// <summary>Wheel notches turned this frame, positive away from the user.</summary>
     float WheelDelta { get; }
 

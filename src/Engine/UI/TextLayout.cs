@@ -58,6 +58,8 @@ internal sealed class TextLayout
                 if (IsIdeograph(cp) && line.Count > 0) breakAt = line.Count;
                 if (!space && line.Count > 0 && x + advance > width + 0.001f)
                 {
+                    // Closing punctuation never starts a line: it takes the ideograph before it along.
+                    if (IsClosingPunctuation(cp) && breakAt == line.Count) breakAt = line.Count - 1;
                     if (breakAt > 0)
                     {
                         var rest = line.GetRange(breakAt, line.Count - breakAt);

@@ -57,17 +57,27 @@ internal sealed class UiRenderer : IDisposable
         uint texture = command.Sprite is null ? WhiteTexture() : TextureOf(command.Sprite);
         bool flip = command.Sprite?.FlippedVertically ?? false;
         var (r, g, b, a) = command.Color.ToBytes();
+        // rlgl batches stay consistent only in quad mode (its own shapes use it): each triangle
+        // goes in as a quad whose last corner repeats.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
-        for (int i = command.FirstVertex; i < command.FirstVertex + command.VertexCount; i++)
+        int end = command.FirstVertex + command.VertexCount;
+        for (int i = command.FirstVertex; i + 2 < end; i += 3)
         {
-            var v = list.Vertices[i];
-            Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Vertex(list.Vertices[i], flip);
+            Vertex(list.Vertices[i + 1], flip);
+            Vertex(list.Vertices[i + 2], flip);
+            Vertex(list.Vertices[i + 2], flip);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(UiVertex v, bool flip)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     static uint WhiteTexture() => Rlgl.GetTextureIdDefault();
@@ -130,7 +140,7 @@ internal sealed class UiRenderer : IDisposable
         float boldShift = MathF.Max(1f, command.PixelSize * TextLayout.BoldExtra);
         float tw = font.Texture.Width, th = font.Texture.Height;
         Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
         for (int pass = 0; pass < passes; pass++)
         {
@@ -139,8 +149,6 @@ internal sealed class UiRenderer : IDisposable
             Vector2 uvTl = new(src.X / tw, src.Y / th), uvBr = new((src.X + src.Width) / tw, (src.Y + src.Height) / th);
             Vertex(tl, uvTl);
             Vertex(bl, new Vector2(uvTl.X, uvBr.Y));
-            Vertex(br, uvBr);
-            Vertex(tl, uvTl);
             Vertex(br, uvBr);
             Vertex(tr, new Vector2(uvBr.X, uvTl.Y));
         }
@@ -156,8 +164,12 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        // Once the window has closed, its GL context took these with it; unloading now would crash.
+        if (Raylib.IsWindowReady())
+        {
+            foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+            foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        }
         fonts.Clear();
         textures.Clear();
     }

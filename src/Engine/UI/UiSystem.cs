@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -14,10 +15,12 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     readonly List<Canvas> canvases = [];
     readonly List<(Graphic Graphic, Rect? Clip)> scratch = [];
     readonly UiDrawList drawList = new();
+    readonly Runtime runtime;
     UiRenderer? renderer;
 
-    UiSystem()
+    UiSystem(Runtime runtime)
     {
+        this.runtime = runtime;
         Events = new EventSystem(this);
         DebugPanel = new DebugPanel(this);
     }
@@ -27,9 +30,10 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     {
         var existing = runtime.GetService<UiSystem>();
         if (existing is not null) return existing;
-        var system = new UiSystem();
+        var system = new UiSystem(runtime);
         runtime.SetService(system);
         runtime.AddSystem(system);
+        RenderScene.Of(runtime).AddOverlay(system);
         return system;
     }
 
@@ -40,8 +44,18 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
 
     public DebugPanel DebugPanel { get; }
 
-    /// <summary>The window size in pixels; the renderer keeps it current, headless runs keep 1280×720 unless told otherwise.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+    Vector2 screenSize = new(Screen.DefaultWidth, Screen.DefaultHeight);
+
+    /// <summary>The window size in pixels: the runtime's screen when it has one (the renderer keeps it current), else 1280×720 unless set.</summary>
+    public Vector2 ScreenSize
+    {
+        get => runtime.GetService<Screen>() is { } screen ? new Vector2(screen.PixelWidth, screen.PixelHeight) : screenSize;
+        set
+        {
+            screenSize = value;
+            runtime.GetService<Screen>()?.SetSize((int)value.X, (int)value.Y);
+        }
+    }
 
     /// <summary>Input polling and host messages come first, at lower orders.</summary>
     public int Order => 100;
@@ -79,6 +93,8 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
 
     public void BeginFrame()
     {
+        // Without a pointer of its own the interface follows the engine's input, when there is one.
+        if (Events.PointerSource is null && runtime.GetService<InputSystem>() is { } input) Events.PointerSource = new InputPointerSource(input);
         UpdateLayout();
         Events.Process();
     }

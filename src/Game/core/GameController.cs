@@ -1,4 +1,6 @@
+using Engine.Prefs;
 using Engine.Scene;
+using Engine.Terrain;
 
 namespace Fernhollow;
 
@@ -9,6 +11,25 @@ namespace Fernhollow;
 /// </summary>
 public sealed class GameController : Component
 {
+    /// <summary>Preference written by the settings screen: the view distance in hundreds of world units.</summary>
+    public const string DrawDistanceKey = "draw_distance";
+
+    /// <summary>The item catalogue of the game.</summary>
+    public ItemDatabase? m_ItemDatabase;
+
+    /// <summary>The utilities among this object and its children, for every component that plays a 2D sound.</summary>
+    public static AudioUtils? Audio
+    {
+        get => State.Audio;
+        set => State.Audio = value;
+    }
+
+    public static ItemDatabase? ItemDatabase
+    {
+        get => State.ItemDatabase;
+        set => State.ItemDatabase = value;
+    }
+
     /// <summary>The player's hub, found in the loaded scene on first read and again after it was destroyed.</summary>
     public static PlayerEventHandler? LocalPlayer
     {
@@ -21,11 +42,43 @@ public sealed class GameController : Component
         }
     }
 
+    /// <summary>The scene's named-axis registry, found in the loaded scene on first read and again after it was destroyed.</summary>
+    public static InputSystem.InputManager? InputManager
+    {
+        get
+        {
+            var state = State;
+            if (state.InputManager is null || state.InputManager.IsDestroyed)
+                state.InputManager = Objects.FindFirst<InputSystem.InputManager>();
+            return state.InputManager;
+        }
+    }
+
     /// <summary>Time of day in [0, 1), written every frame by the time-of-day controller.</summary>
     public static float NormalizedTime
     {
         get => State.NormalizedTime;
         set => State.NormalizedTime = value;
+    }
+
+    protected override void Awake()
+    {
+        Audio = GetComponentInChildren<AudioUtils>(includeInactive: true);
+        ItemDatabase = m_ItemDatabase;
+        ApplyDrawDistance();
+    }
+
+    /// <summary>Without the preference the terrain keeps its authored distances.</summary>
+    static void ApplyDrawDistance()
+    {
+        if (!Prefs.HasKey(DrawDistanceKey)) return;
+        // In wide integers, so a hand-edited huge value cannot wrap round to a negative distance.
+        float distance = (long)Prefs.GetInt(DrawDistanceKey) * 100;
+        if (TerrainComponent.Active is { } terrain)
+        {
+            terrain.TreeDistance = distance;
+            terrain.BasemapDistance = distance;
+        }
     }
 
     static Statics State
@@ -46,6 +99,9 @@ public sealed class GameController : Component
     sealed class Statics
     {
         public PlayerEventHandler? LocalPlayer;
+        public InputSystem.InputManager? InputManager;
+        public AudioUtils? Audio;
+        public ItemDatabase? ItemDatabase;
         public float NormalizedTime;
     }
 }

@@ -1,4 +1,6 @@
 using Engine.App;
+using Engine.Audio;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
@@ -36,6 +38,20 @@ public sealed class PauseManager : Behaviour
         if (mouseLook is not null && !mouseLook.IsDestroyed) mouseLook.Enabled = !pause;
         if (mainCanvas is not null && !mainCanvas.IsDestroyed) mainCanvas.SetActive(!pause);
         if (pauseCanvas is not null && !pauseCanvas.IsDestroyed) pauseCanvas.SetActive(pause);
+        AudioListener.Pause = pause;
+        // The pause menu needs the pointer; play takes it back.
+        Input.CursorLocked = !pause;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetButtonDown("Pause")) TogglePause();
+    }
+
+    protected override void LateUpdate()
+    {
+        // Other components capture the pointer for play each frame; the pause menu needs it free.
+        if (IsPaused) Input.CursorLocked = false;
     }
 
     /// <summary>Flips between paused and playing (the pause key).</summary>

@@ -2,6 +2,7 @@ using Fernhollow;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
+using Engine.UI;
 
 /// <summary>
 /// The one bridge to the embedding host's adverts. It survives scene loads, shows the reward offer
@@ -224,15 +225,12 @@ public sealed class AdEmpty : Behaviour
         return dialog;
     }
 
-    static void WireButton(GameObject dialog, string name, Action onClick)
-    {
-        _ = dialog.Transform.FindDeepChild(name);
-        _ = onClick;
-    }
+    static void WireButton(GameObject dialog, string name, Action onClick) =>
+        dialog.Transform.FindDeepChild(name)?.GetComponent<Button>()?.OnClick.AddListener(onClick);
 
     static void SetDialogText(GameObject dialog, string text)
     {
-        _ = dialog.Transform.FindDeepChild("Text_Dialog");
-        _ = text;
+        var label = dialog.Transform.FindDeepChild("Text_Dialog")?.GetComponent<Text>();
+        if (label is not null) label.Value = text;
     }
 }

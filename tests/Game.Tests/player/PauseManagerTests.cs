@@ -1,3 +1,5 @@
+using Engine.Audio;
+using Engine.Input;
 using Engine.Scene;
 using Engine.Time;
 using Fernhollow;
@@ -15,6 +17,12 @@ public sealed class PauseManagerTests : IDisposable
         public int Frames;
 
         protected override void Update() => Frames++;
+    }
+
+    /// <summary>Captures the pointer every frame, as play input does.</summary>
+    sealed class PointerCapture : Behaviour
+    {
+        protected override void Update() => Input.CursorLocked = true;
     }
 
     sealed class Ticker : Behaviour
@@ -47,6 +55,7 @@ public sealed class PauseManagerTests : IDisposable
     {
         var manager = BuildPause(out var look, out var main, out var pause);
         var ticker = new GameObject("Ticker").AddComponent<Ticker>();
+        new GameObject("Play Input").AddComponent<PointerCapture>();
         runtime.RunFrames(10);
         float before = ticker.Elapsed;
         int lookFrames = look.Frames;
@@ -59,6 +68,8 @@ public sealed class PauseManagerTests : IDisposable
         Assert.Equal(lookFrames, look.Frames);
         Assert.False(main.ActiveSelf);
         Assert.True(pause.ActiveSelf);
+        Assert.True(AudioListener.Pause);
+        Assert.False(Input.CursorLocked);
         Assert.Contains(runtime.Log.Entries, e => e.Text == "暂停原生");
         Assert.Contains(runtime.Log.Entries, e => e.Text == "ADShowNative");
 
@@ -66,11 +77,29 @@ public sealed class PauseManagerTests : IDisposable
         runtime.RunFrames(6);
 
         Assert.False(manager.IsPaused);
+        Assert.False(AudioListener.Pause);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(ticker.Elapsed > before);
         Assert.True(look.Frames > lookFrames);
         Assert.True(main.ActiveSelf);
         Assert.False(pause.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_key_toggles_the_pause_even_while_game_time_stands()
+    {
+        InputSystem.Current.AddSource(ScriptedInput.Parse("0.05 key tap Escape\n0.30 key tap Escape"));
+        var manager = BuildPause(out _, out _, out _);
+        var states = new List<bool>();
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            runtime.Step(1f / 60f);
+            if (states.Count == 0 || states[^1] != manager.IsPaused) states.Add(manager.IsPaused);
+        }
+
+        Assert.Equal([false, true, false], states);
+        Assert.Equal(1f, Clock.TimeScale);
     }
 
     [Theory]

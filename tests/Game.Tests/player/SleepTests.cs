@@ -27,7 +27,7 @@ public sealed class SleepTests : IDisposable
         Prefs.SetFloat(TimeOfDay.TimeKey, hour / 24f);
         Objects.Build(() =>
         {
-            clock = new GameObject("Time Of Day").AddComponent<TimeOfDay>();
+            clock = TimeOfDayTests.BuildClock();
             var body = new GameObject("Player");
             body.Transform.Position = StandingPlace;
             player = body.AddComponent<PlayerEventHandler>();

@@ -1,5 +1,7 @@
 using Engine.Scene;
+using Fernhollow;
 using Engine.Time;
+using Engine.UI;
 
 namespace Game.Tests.shell;
 
@@ -23,9 +25,10 @@ public sealed class AdEmptyTests : IDisposable
                 {
                     var dialog = Child(panel, dialogName);
                     dialog.SetActive(false);
-                    Child(dialog, "Text_Dialog");
-                    Child(dialog, "Button_Yes");
-                    Child(dialog, "Button_No");
+                    Child(dialog, "Text_Dialog").AddComponent<Text>();
+                    var buttons = Child(dialog, "Buttons");
+                    Child(buttons, "Button_Yes").AddComponent<Button>();
+                    Child(buttons, "Button_No").AddComponent<Button>();
                 }
             }
             return root.AddComponent<AdEmpty>();
@@ -110,6 +113,31 @@ public sealed class AdEmptyTests : IDisposable
         float frozenAt = Clock.Time;
         runtime.RunFrames(30);
         Assert.Equal(frozenAt, Clock.Time);
+    }
+
+    static Button DialogButton(AdEmpty bridge, string dialog, string button) =>
+        Dialog(bridge, dialog).Transform.FindDeepChild(button)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void The_dialog_shows_the_offer_text_and_its_buttons_accept_and_decline()
+    {
+        var bridge = BuildBridge();
+        int grants = 0;
+
+        bridge.ShowRewardPanel("是否观看广告获取奖励", () => grants++);
+        var label = Dialog(bridge, "RewardDialog").Transform.FindDeepChild("Text_Dialog")!.GetComponent<Text>()!;
+        Assert.Equal("是否观看广告获取奖励", label.Value);
+        DialogButton(bridge, "RewardDialog", "Button_No").OnClick.Invoke();
+        Assert.False(Dialog(bridge, "RewardDialog").ActiveSelf);
+        Assert.Equal(1f, Clock.TimeScale);
+
+        bridge.ShowRewardPanel("是否观看广告获取奖励", () => grants++);
+        DialogButton(bridge, "RewardDialog", "Button_Yes").OnClick.Invoke();
+        Assert.Equal(0f, Clock.TimeScale);
+        bridge.ReceiveRewardFromAndroid("Reward");
+
+        Assert.Equal(1, grants);
+        Assert.Equal(1, DialogButton(bridge, "RewardDialog", "Button_Yes").OnClick.ListenerCount);
     }
 
     [Fact]

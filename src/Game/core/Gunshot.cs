@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Fernhollow;
+
+/// <summary>One shot fired, as creatures hear of it.</summary>
+public sealed class Gunshot
+{
+    public Gunshot(Vector3 position, EntityEventHandler? entityThatShot)
+    {
+        Position = position;
+        EntityThatShot = entityThatShot;
+    }
+
+    /// <summary>The gun's world position when it fired.</summary>
+    public Vector3 Position { get; }
+
+    /// <summary>The shooter's hub.</summary>
+    public EntityEventHandler? EntityThatShot { get; }
+}
