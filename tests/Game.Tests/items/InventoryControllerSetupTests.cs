@@ -38,7 +38,7 @@ public sealed class InventoryControllerSetupTests
 
         Assert.True(scene.Inventory.Try_DropItem(item));
 
-        var dropped = Objects.FindFirst<PickupProbe>()!;
+        var dropped = Objects.FindFirst<ItemPickup>()!;
         var rigidbody = dropped.GetComponent<Rigidbody>()!;
         Assert.True(Vector3.Distance(new Vector3(8f, 0f, 0f), rigidbody.Velocity) < 1e-3f);
         Assert.InRange(rigidbody.AngularVelocity.Length(), 0.1f, 7.001f);

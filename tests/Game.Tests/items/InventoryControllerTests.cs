@@ -149,11 +149,27 @@ public sealed class InventoryControllerTests : IDisposable
 
         Assert.True(Inventory.Try_DropItem(item, slot));
 
-        var dropped = Objects.FindFirst<PickupProbe>()!;
-        Assert.Same(item, dropped.Item);
+        var dropped = Objects.FindFirst<ItemPickup>()!;
+        Assert.Same(item, dropped.ItemToAdd);
         Assert.False(slot.HasItem);
         var expected = scene.Camera.Position + new Vector3(0f, 0f, 0.8f);
         Assert.True(Vector3.Distance(expected, dropped.Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void Picking_a_dropped_item_up_again_brings_back_its_wear()
+    {
+        var slot = scene.Container("Hotbar").Slots[1];
+        scene.Put(slot.ItemHolder!, TestCatalogue.StoneHatchet, durability: 40f);
+        Inventory.Try_DropItem(slot.CurrentItem, slot);
+        var pickup = Objects.FindFirst<ItemPickup>()!;
+
+        pickup.OnInteract(scene.Player);
+        scene.World.Step();
+
+        var back = Inventory.InventoryHolders[0].CurrentItem!;
+        Assert.Equal(("Stone Hatchet", 40f), (back.Name, back.GetPropertyValue("Durability")!.Float.Current));
+        Assert.True(pickup.IsDestroyed);
     }
 
     [Fact]
@@ -168,7 +184,7 @@ public sealed class InventoryControllerTests : IDisposable
         Assert.False(Inventory.Try_DropItem(null));
 
         Assert.Same(plan, planSlot.CurrentItem);
-        Assert.Null(Objects.FindFirst<PickupProbe>());
+        Assert.Null(Objects.FindFirst<ItemPickup>());
     }
 
     [Fact]
@@ -183,7 +199,7 @@ public sealed class InventoryControllerTests : IDisposable
 
         Assert.True(Inventory.IsClosed);
         Assert.DoesNotContain(Inventory.InventoryHolders.Concat(Inventory.HotbarHolders).Concat(Inventory.EquipmentHolders), h => h.HasItem);
-        Assert.Null(Objects.FindFirst<PickupProbe>());
+        Assert.Null(Objects.FindFirst<ItemPickup>());
     }
 
     [Fact]
