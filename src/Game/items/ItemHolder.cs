@@ -41,7 +41,7 @@ public sealed class ItemHolder
             Subscribe(item);
         }
         int before = m_CurrentItem.CurrentInStack;
-        // Widened so that a huge request cannot overflow past the stack size.
+        // Widened so that a huge request cannot overflow; a stack put in over its size is never cut down.
         int after = (int)Math.Min((long)before + amount, Math.Max(before, itemData.StackSize));
         m_CurrentItem.CurrentInStack = after;
         added = after - before;
