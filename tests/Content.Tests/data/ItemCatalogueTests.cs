@@ -160,6 +160,39 @@ public sealed class ItemCatalogueTests
     }
 
     [Fact]
+    public void A_damaged_catalogue_fails_only_with_a_format_error()
+    {
+        var original = File.ReadAllText(ItemCatalogue.DefaultPath);
+        var random = new Random(4242);
+        const string noise = ":=#/.x, 0123456789-\n\r\t";
+        int failures = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            var text = new System.Text.StringBuilder(original);
+            for (int edits = random.Next(1, 6); edits > 0; edits--)
+            {
+                int at = random.Next(text.Length);
+                switch (random.Next(3))
+                {
+                    case 0: text.Remove(at, Math.Min(random.Next(1, 40), text.Length - at)); break;
+                    case 1: text.Insert(at, noise[random.Next(noise.Length)]); break;
+                    default: text.Length = at; break;
+                }
+            }
+            try
+            {
+                ItemCatalogue.Parse(text.ToString(), "items.txt");
+            }
+            catch (CatalogueFormatException e)
+            {
+                failures++;
+                Assert.InRange(e.Line, 1, text.ToString().Split('\n').Length);
+            }
+        }
+        Assert.InRange(failures, 1, 400);
+    }
+
+    [Fact]
     public void Loading_a_missing_or_broken_file_logs_and_fails_without_throwing()
     {
         using var runtime = new Runtime();
