@@ -30,6 +30,9 @@ public sealed class AdEmpty : Behaviour
     /// <summary>Set by the reward of <see cref="EnableFly"/>.</summary>
     public bool isFly;
 
+    /// <summary>Whether starting the bridge silences the log for the rest of the run (off for diagnosing a build).</summary>
+    public bool m_SilenceLog = true;
+
     /// <summary>The living bridge of the current runtime, or null.</summary>
     public static AdEmpty? Instance
     {
@@ -59,7 +62,7 @@ public sealed class AdEmpty : Behaviour
     protected override void Start()
     {
         // Release builds run silent from here on.
-        GameObject.Runtime.Log.Enabled = false;
+        if (m_SilenceLog) GameObject.Runtime.Log.Enabled = false;
     }
 
     protected override void OnDestroy()
