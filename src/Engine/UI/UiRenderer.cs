@@ -164,8 +164,12 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var font in fonts.Values) Raylib.UnloadFont(font);
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        // Once the window has closed, its GL context took these with it; unloading now would crash.
+        if (Raylib.IsWindowReady())
+        {
+            foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+            foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        }
         fonts.Clear();
         textures.Clear();
     }

@@ -33,6 +33,7 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
         var system = new UiSystem(runtime);
         runtime.SetService(system);
         runtime.AddSystem(system);
+        RenderScene.Of(runtime).AddOverlay(system);
         return system;
     }
 
@@ -43,8 +44,18 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
 
     public DebugPanel DebugPanel { get; }
 
-    /// <summary>The window size in pixels; the renderer keeps it current, headless runs keep 1280×720 unless told otherwise.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+    Vector2 screenSize = new(Screen.DefaultWidth, Screen.DefaultHeight);
+
+    /// <summary>The window size in pixels: the runtime's screen when it has one (the renderer keeps it current), else 1280×720 unless set.</summary>
+    public Vector2 ScreenSize
+    {
+        get => runtime.GetService<Screen>() is { } screen ? new Vector2(screen.PixelWidth, screen.PixelHeight) : screenSize;
+        set
+        {
+            screenSize = value;
+            runtime.GetService<Screen>()?.SetSize((int)value.X, (int)value.Y);
+        }
+    }
 
     /// <summary>Input polling and host messages come first, at lower orders.</summary>
     public int Order => 100;

@@ -36,6 +36,9 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Ladders whose trigger the player is inside, in the order they were entered; the front one is climbed.</summary>
     public readonly Queue<Transform> NearLadders = new();
 
+    /// <summary>What the centre-of-view ray currently hits; written by the interaction raycast.</summary>
+    public readonly Value<RaycastData?> RaycastData = new(null);
+
     /// <summary>Tryer: the interaction raycast.</summary>
     public readonly Attempt InteractOnce = new();
 

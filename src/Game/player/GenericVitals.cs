@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Fernhollow;
 
 /// <summary>
@@ -10,6 +12,9 @@ public class GenericVitals : EntityBehaviour
 
     /// <summary>Fraction of every loss that is ignored.</summary>
     public float m_Resistance = 0.1f;
+
+    /// <summary>The source the entity's hurt, fall and breathing sounds play on.</summary>
+    public AudioSource? m_AudioSource;
 
     bool m_TryerInstalled;
 
