@@ -1,12 +1,11 @@
 using Engine.Audio;
 using Engine.Logging;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Fernhollow;
 
 /// <summary>A light that comes on at night and can be switched by hand.</summary>
-public sealed class Lamp : Behaviour
+public sealed class Lamp : InteractableObject
 {
     /// <summary>How the light is driven.</summary>
     public enum Mode
@@ -56,7 +55,7 @@ public sealed class Lamp : Behaviour
     }
 
     /// <summary>Switching by hand inverts the light in every mode.</summary>
-    public void OnInteract(PlayerEventHandler player)
+    public override void OnInteract(PlayerEventHandler player)
     {
         if (!HasLight()) return;
         m_Light!.Enabled = !m_Light.Enabled;
