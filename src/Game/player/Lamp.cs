@@ -16,11 +16,13 @@ public sealed class Lamp : InteractableObject
         /// <summary>Matches the time of day once at start, then only by hand.</summary>
         Manual = 5,
 
+        /// <summary>Follows the time of day and the hand.</summary>
         Both = 10,
     }
 
     const string NoLight = "No Light component assigned to this Lamp!";
 
+    /// <summary>How the light is driven.</summary>
     public Mode m_Mode;
 
     /// <summary>The light switched on and off.</summary>
@@ -29,6 +31,7 @@ public sealed class Lamp : InteractableObject
     /// <summary>Source of the toggle sound.</summary>
     public AudioSource? m_AudioSource;
 
+    /// <summary>Sound set of the switch.</summary>
     public SoundPlayer m_ToggleAudio = new();
 
     TimeOfDay? m_TimeOfDay;

@@ -74,5 +74,6 @@ public sealed class PauseManager : Behaviour
         GameObject.Runtime.Scenes.Load(1);
     }
 
+    /// <summary>Quits the game.</summary>
     public void Exit() => Application.Quit();
 }
