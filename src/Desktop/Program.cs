@@ -1,5 +1,11 @@
+using System.Diagnostics;
+using System.Globalization;
+using Content.Demos;
 using Content.Scenes;
+using Engine.Audio;
+using Engine.Input;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Desktop;
@@ -8,14 +14,116 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 0;
-        for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+        var started = Stopwatch.StartNew();
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Fernhollow: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
         using var runtime = new Runtime();
         runtime.Log.Sink = Logger.WriterSink(Console.Error);
-        GameScenes.Register(runtime);
-        runtime.Scenes.LoadNow(GameScenes.StartMenu);
-        for (int f = 0; (frames == 0 || f < frames) && !runtime.QuitRequested; f++) runtime.Step(1f / 60f);
+        DesktopServices.Install(runtime, options, Console.Error);
+        // Seed 0 (none given) is the world every new game is played in.
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
+        int scene = options.Scene ?? GameScenes.StartMenu;
+        if (options.Demo is { } demo)
+        {
+            var demoOptions = new DemoOptions { Hour = options.Hour, Seed = options.Seed, Trees = options.Trees };
+            if (!DemoScenes.Register(runtime, demo, demoOptions))
+            {
+                Console.Error.WriteLine($"Fernhollow: no demo named '{demo}' (there are: {string.Join(", ", DemoScenes.Names)})");
+                return 2;
+            }
+            scene = DemoScenes.BuildIndex;
+        }
+        else if (!runtime.Scenes.Has(scene))
+        {
+            Console.Error.WriteLine($"Fernhollow: there is no scene {scene}");
+            return 2;
+        }
+
+        var input = InputSystem.Install(runtime);
+        if (options.Script is { } path && !AddScript(input, path)) return 2;
+
+        Window? window = null;
+        Renderer? renderer = null;
+        if (!options.Headless)
+        {
+            window = Window.TryOpen(options.Width, options.Height, "Fernhollow", options.MaxFps, hidden: false, out var why);
+            if (window is null)
+            {
+                Console.Error.WriteLine($"Fernhollow cannot open its window: {why}.");
+                Console.Error.WriteLine("Start it from a desktop session, or pass --headless to run without a window.");
+                return 1;
+            }
+            renderer = Renderer.Attach(runtime, window);
+            renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
+        }
+
+        if (window is not null) input.AddWindowSource();
+        input.OnScreen.Shown = options.Touch;
+        AudioSystem.Install(runtime, useDevice: window is not null);
+        if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
+
+        try
+        {
+            runtime.Scenes.LoadNow(scene);
+            return Run(runtime, options, window, renderer, started);
+        }
+        finally
+        {
+            renderer?.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    static bool AddScript(InputSystem input, string path)
+    {
+        if (!ScriptedInput.TryLoad(path, out var script, out var error))
+        {
+            Console.Error.WriteLine($"Fernhollow: {error}");
+            return false;
+        }
+        input.AddSource(script);
+        return true;
+    }
+
+    static int Run(Runtime runtime, DesktopOptions options, Window? window, Renderer? renderer, Stopwatch started)
+    {
+        // Counted runs step by exactly one frame of the target rate, so screenshots and tests repeat exactly.
+        float fixedStep = 1f / DesktopOptions.DefaultFrameRate;
+        int? screenshotFrame = options.ScreenshotFrame;
+        var frameTimes = options.FrameTimes is null ? null : new List<double>();
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 1; options.Frames is not int n || frame <= n; frame++)
+        {
+            if (runtime.QuitRequested || (window?.CloseRequested ?? false)) break;
+            if (frame == screenshotFrame && renderer is not null) renderer.RequestScreenshot(options.Screenshot!);
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = options.Frames is null ? (float)Math.Clamp(now - last, 0.0, 0.1) : fixedStep;
+            if (frame == 1 && options.Frames is null) dt = fixedStep;
+            runtime.Step(dt);
+            double after = clock.Elapsed.TotalSeconds;
+            frameTimes?.Add((after - now) * 1000.0);
+            last = now;
+            if (frame == 1 && renderer is not null)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Desktop] - First frame drawn after {started.Elapsed.TotalMilliseconds:F0} ms"));
+        }
+        if (renderer is not null)
+        {
+            var s = renderer.Stats;
+            Console.Error.WriteLine($"[Desktop] - Last frame: {s.DrawCalls} draw calls, {s.Triangles} triangles, {s.Instances} instances, {s.Impostors} impostors, {s.Particles} particles");
+        }
+        if (frameTimes is not null)
+            File.WriteAllLines(options.FrameTimes!, frameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
         return 0;
     }
 }

@@ -7,6 +7,9 @@ public abstract class Behaviour : Component
 {
     bool enabled = true;
 
+    /// <summary>Routines of this behaviour the scheduler holds, so that disabling skips the search when there are none.</summary>
+    internal int ScheduledRoutines;
+
     /// <summary>Switching a behaviour off runs its disable step, stops its routines and its per-frame calls.</summary>
     public override bool Enabled
     {
@@ -15,7 +18,8 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
-            Runtime.OwnerOf(GameObject).OnEnabledChanged(this);
+            // Templates may switch a behaviour off before adding it; adding it then respects the flag.
+            if (IsAttached) Runtime.OwnerOf(GameObject).OnEnabledChanged(this);
         }
     }
 

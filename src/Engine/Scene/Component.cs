@@ -16,6 +16,9 @@ public abstract class Component
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>False for a component made but not yet added to an object.</summary>
+    internal bool IsAttached => gameObject is not null;
+
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 

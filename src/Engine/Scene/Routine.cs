@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Logging;
+using Engine.Time;
 
 namespace Engine.Scene;
 
@@ -8,7 +9,7 @@ public sealed class Routine
 {
     readonly Stack<IEnumerator> stack = new();
     WaitKind waitKind;
-    float resumeAt;
+    double resumeAt;
     int yieldedOnFrame;
     Func<bool>? condition;
     Routine? awaited;
@@ -38,17 +39,32 @@ public sealed class Routine
     internal bool IsReady(Runtime runtime, bool inFixedStep)
     {
         if (!IsRunning) return false;
+        if (inFixedStep) return waitKind == WaitKind.FixedStep;
         return waitKind switch
         {
-            WaitKind.NextFrame => !inFixedStep && runtime.Clock.FrameCount > yieldedOnFrame,
-            WaitKind.GameSeconds => !inFixedStep && runtime.Clock.Time >= resumeAt,
-            WaitKind.RealSeconds => !inFixedStep && runtime.Clock.UnscaledTime >= resumeAt,
-            WaitKind.FixedStep => inFixedStep,
-            WaitKind.Until => !inFixedStep && condition!(),
-            WaitKind.While => !inFixedStep && !condition!(),
-            WaitKind.Routine => !inFixedStep && !awaited!.IsRunning,
+            WaitKind.NextFrame => runtime.Clock.FrameCount > yieldedOnFrame,
+            WaitKind.GameSeconds => runtime.Clock.TimeAsDouble + FrameClock.DeadlineTolerance >= resumeAt,
+            WaitKind.RealSeconds => runtime.Clock.UnscaledTimeAsDouble + FrameClock.DeadlineTolerance >= resumeAt,
+            WaitKind.Until => Check(runtime, expected: true),
+            WaitKind.While => Check(runtime, expected: false),
+            WaitKind.Routine => !awaited!.IsRunning,
             _ => false,
         };
+    }
+
+    /// <summary>Evaluates the wait condition; one that throws ends the routine like an error in its body.</summary>
+    bool Check(Runtime runtime, bool expected)
+    {
+        try
+        {
+            return condition!() == expected;
+        }
+        catch (Exception e) when (!runtime.RethrowErrors)
+        {
+            Log.Exception(e, Owner);
+            Stop();
+            return false;
+        }
     }
 
     /// <summary>Runs the routine until its next yield (or its end).</summary>
@@ -64,8 +80,9 @@ public sealed class Routine
             }
             catch (Exception e)
             {
-                Log.Exception(e, Owner);
                 Stop();
+                if (runtime.RethrowErrors) throw;
+                Log.Exception(e, Owner);
                 return;
             }
             if (!IsRunning) return; // the routine stopped itself or its owner
@@ -88,15 +105,15 @@ public sealed class Routine
         {
             case null:
                 waitKind = WaitKind.NextFrame;
-                yieldedOnFrame = runtime.Clock.FrameCount;
+                yieldedOnFrame = CurrentFrame(runtime);
                 return true;
             case WaitInstruction wait:
                 waitKind = wait.Kind;
                 resumeAt = wait.Kind == WaitKind.RealSeconds
-                    ? runtime.Clock.UnscaledTime + wait.Seconds
-                    : runtime.Clock.Time + wait.Seconds;
+                    ? runtime.Clock.UnscaledTimeAsDouble + wait.Seconds
+                    : runtime.Clock.TimeAsDouble + wait.Seconds;
                 condition = wait.Condition;
-                yieldedOnFrame = runtime.Clock.FrameCount;
+                yieldedOnFrame = CurrentFrame(runtime);
                 return true;
             case Routine other:
                 waitKind = WaitKind.Routine;
@@ -108,8 +125,19 @@ public sealed class Routine
             default:
                 // Any other value waits a frame, as null does.
                 waitKind = WaitKind.NextFrame;
-                yieldedOnFrame = runtime.Clock.FrameCount;
+                yieldedOnFrame = CurrentFrame(runtime);
                 return true;
         }
     }
+
+    /// <summary>
+    /// The frame a yield belongs to. Between frames the counter already names the coming frame, and a
+    /// routine started there (at load, or by a test) resumes in that coming frame.
+    /// </summary>
+    static int CurrentFrame(Runtime runtime) =>
+        runtime.InFrame ? runtime.Clock.FrameCount : runtime.Clock.FrameCount - 1;
+
+    /// <summary>True when this routine waits on <paramref name="other"/>, which has just ended.</summary>
+    internal bool WaitsOnEnded(Routine other) =>
+        IsRunning && waitKind == WaitKind.Routine && ReferenceEquals(awaited, other) && !other.IsRunning;
 }

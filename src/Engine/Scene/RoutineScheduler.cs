@@ -20,12 +20,17 @@ internal sealed class RoutineScheduler(Runtime runtime)
             return routine;
         }
         routine.Advance(runtime);
-        if (routine.IsRunning) routines.Add(routine);
+        if (routine.IsRunning)
+        {
+            routines.Add(routine);
+            owner.ScheduledRoutines++;
+        }
         return routine;
     }
 
     public void StopAll(Behaviour owner)
     {
+        if (owner.ScheduledRoutines == 0) return;
         foreach (var routine in routines)
             if (ReferenceEquals(routine.Owner, owner)) routine.Stop();
     }
@@ -44,8 +49,41 @@ internal sealed class RoutineScheduler(Runtime runtime)
                 routine.Stop();
                 continue;
             }
-            if (routine.IsReady(runtime, inFixedStep)) routine.Advance(runtime);
+            if (routine.IsReady(runtime, inFixedStep))
+            {
+                routine.Advance(runtime);
+                if (!routine.IsRunning) ResumeWaitersOf(routine);
+            }
         }
-        routines.RemoveAll(r => !r.IsRunning);
+        RemoveFinished();
+    }
+
+    /// <summary>A routine that yielded another carries on in the same pass as that one ends, whatever their order.</summary>
+    void ResumeWaitersOf(Routine ended)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var waiter = routines[i];
+            if (!waiter.WaitsOnEnded(ended)) continue;
+            if (!waiter.Owner.IsActiveAndEnabled)
+            {
+                waiter.Stop();
+                continue;
+            }
+            waiter.Advance(runtime);
+            if (!waiter.IsRunning) ResumeWaitersOf(waiter);
+        }
+    }
+
+    void RemoveFinished()
+    {
+        int write = 0;
+        for (int read = 0; read < routines.Count; read++)
+        {
+            var routine = routines[read];
+            if (routine.IsRunning) routines[write++] = routine;
+            else routine.Owner.ScheduledRoutines--;
+        }
+        routines.RemoveRange(write, routines.Count - write);
     }
 }

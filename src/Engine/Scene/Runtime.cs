@@ -24,6 +24,7 @@ public sealed class Runtime : IDisposable
     readonly UpdateList lateUpdaters = new(ComponentHooks.LateUpdate);
     readonly UpdateList fixedUpdaters = new(ComponentHooks.FixedUpdate);
     readonly List<PendingDestroy> destroyQueue = [];
+    readonly List<object> dueNow = [];
     readonly List<IEngineSystem> systems = [];
     readonly Dictionary<Type, object> services = [];
     bool disposed;
@@ -53,6 +54,9 @@ public sealed class Runtime : IDisposable
     /// <summary>When set, an exception in a component's step propagates instead of being logged (tests).</summary>
     public bool RethrowErrors { get; set; }
 
+    /// <summary>True while <see cref="Step"/> runs a frame.</summary>
+    internal bool InFrame { get; private set; }
+
     /// <summary>Set when the game asked to quit; the host loop ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -72,6 +76,16 @@ public sealed class Runtime : IDisposable
     }
 
     public int ObjectCount => objects.Count - objectHoles;
+
+    /// <summary>Slots of the object list, holes included, for searches that must not allocate.</summary>
+    internal int ObjectSlotCount => objects.Count;
+
+    /// <summary>The live object in a slot, or null for a hole or a destroyed object.</summary>
+    internal GameObject? ObjectInSlot(int slot)
+    {
+        var go = objects[slot];
+        return go is null || go.IsDestroyed ? null : go;
+    }
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
@@ -103,10 +117,23 @@ public sealed class Runtime : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         current = this;
+        InFrame = true;
+        try
+        {
+            RunFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    void RunFrame(float realDeltaSeconds)
+    {
         int fixedSteps = Clock.BeginFrame(realDeltaSeconds);
         Clock.AdvanceGameTime();
 
-        foreach (var system in systems) Guard(system.BeginFrame, system);
+        RunSystems(SystemHook.BeginFrame);
         RunPendingStarts();
 
         for (int i = 0; i < fixedSteps; i++)
@@ -116,22 +143,22 @@ public sealed class Runtime : IDisposable
             fixedUpdaters.Invoke(this);
             Routines.Resume(inFixedStep: true);
             float dt = Clock.FixedDeltaTime;
-            foreach (var system in systems) Guard(() => system.FixedStep(dt), system);
+            RunSystems(SystemHook.FixedStep, 0, dt);
             Clock.InFixedStep = false;
             RunPendingStarts();
         }
 
         updaters.Invoke(this);
-        foreach (var system in systems) Guard(system.AfterUpdate, system);
+        RunSystems(SystemHook.AfterUpdate);
         Routines.Resume(inFixedStep: false);
         lateUpdaters.Invoke(this);
-        foreach (var system in systems) Guard(system.AfterLateUpdate, system);
+        RunSystems(SystemHook.AfterLateUpdate);
 
         ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
         CompactObjects();
 
-        foreach (var system in systems) Guard(system.EndFrame, system);
+        RunSystems(SystemHook.EndFrame);
         Clock.EndFrame();
     }
 
@@ -250,14 +277,19 @@ public sealed class Runtime : IDisposable
 
     internal void OnHierarchyActivation(GameObject root, bool nowActive)
     {
-        if (root.IsPrototype) return;
-        Activate(root, nowActive, isRoot: true);
+        if (root.IsPrototype || root.AwaitingBuild) return;
+        // The root's own flag is what just changed, so only the descendants' flags can stop the walk.
+        ActivateComponents(root, nowActive);
     }
 
-    void Activate(GameObject go, bool nowActive, bool isRoot = false)
+    void Activate(GameObject go, bool nowActive)
     {
-        // A switched-off root has just cleared its own flag; a switched-off child stays inactive either way.
-        if ((!go.ActiveSelf && !isRoot) || go.AwaitingBuild) return;
+        if (!go.ActiveSelf || go.AwaitingBuild) return; // stays inactive either way, or not built yet
+        ActivateComponents(go, nowActive);
+    }
+
+    void ActivateComponents(GameObject go, bool nowActive)
+    {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -312,25 +344,33 @@ public sealed class Runtime : IDisposable
 
     internal void QueueDestroy(object target, float delay)
     {
-        float due = Clock.Time + MathF.Max(0f, delay);
+        double due = Clock.TimeAsDouble + MathF.Max(0f, delay);
         destroyQueue.Add(new PendingDestroy(target, due));
     }
 
     void ProcessDestroyQueue()
     {
         if (destroyQueue.Count == 0) return;
-        float now = Clock.Time;
+        double deadline = Clock.TimeAsDouble + FrameClock.DeadlineTolerance;
         // Destroy steps may queue more; those wait for the next frame's end.
-        var due = destroyQueue.FindAll(d => d.Due <= now);
-        destroyQueue.RemoveAll(d => d.Due <= now);
-        foreach (var entry in due)
+        dueNow.Clear();
+        int keep = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
-            switch (entry.Target)
+            var entry = destroyQueue[i];
+            if (entry.Due <= deadline) dueNow.Add(entry.Target);
+            else destroyQueue[keep++] = entry;
+        }
+        destroyQueue.RemoveRange(keep, destroyQueue.Count - keep);
+        foreach (var target in dueNow)
+        {
+            switch (target)
             {
                 case GameObject go: DestroyNow(go); break;
                 case Component c: DestroyComponentNow(c); break;
             }
         }
+        dueNow.Clear();
     }
 
     internal void DestroyNow(GameObject go)
@@ -426,12 +466,12 @@ public sealed class Runtime : IDisposable
 
     internal void NotifySceneUnloaded()
     {
-        foreach (var system in systems) Guard(system.SceneUnloaded, system);
+        RunSystems(SystemHook.SceneUnloaded);
     }
 
     internal void NotifySceneLoaded(int buildIndex)
     {
-        foreach (var system in systems) Guard(() => system.SceneLoaded(buildIndex), system);
+        RunSystems(SystemHook.SceneLoaded, buildIndex);
     }
 
     // ----- helpers -----
@@ -448,32 +488,75 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    void Guard(Action step, IEngineSystem system)
+    /// <summary>Calls one hook on every system; by index, so a system may add or remove systems meanwhile.</summary>
+    void RunSystems(SystemHook hook, int buildIndex = 0, float deltaTime = 0f)
     {
-        try
+        for (int i = 0; i < systems.Count; i++)
         {
-            step();
-        }
-        catch (Exception e) when (!RethrowErrors)
-        {
-            Logging.Log.Exception(e, system);
+            var system = systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.BeginFrame: system.BeginFrame(); break;
+                    case SystemHook.FixedStep: system.FixedStep(deltaTime); break;
+                    case SystemHook.AfterUpdate: system.AfterUpdate(); break;
+                    case SystemHook.AfterLateUpdate: system.AfterLateUpdate(); break;
+                    case SystemHook.EndFrame: system.EndFrame(); break;
+                    case SystemHook.SceneUnloaded: system.SceneUnloaded(); break;
+                    case SystemHook.SceneLoaded: system.SceneLoaded(buildIndex); break;
+                }
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                Logging.Log.Exception(e, system);
+            }
         }
     }
 
+    /// <summary>
+    /// Destroys every object (running their destruction steps), then disposes the systems and the
+    /// services (preferences save here). The thread's previous runtime, if another, becomes current again.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
+        var previous = current;
         current = this;
         DestroyAll(keepSurvivors: false);
+        var disposables = new List<IDisposable>();
         foreach (var system in systems)
-            if (system is IDisposable disposable) disposable.Dispose();
+            if (system is IDisposable disposable) disposables.Add(disposable);
         foreach (var service in services.Values)
-            if (service is IDisposable disposable && !(service is IEngineSystem system && systems.Contains(system))) disposable.Dispose();
+            if (service is IDisposable disposable && !disposables.Contains(disposable)) disposables.Add(disposable);
+        foreach (var disposable in disposables)
+        {
+            // One failing facility must not keep the others (the preferences among them) from closing.
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                Logging.Log.Exception(e, disposable);
+            }
+        }
         systems.Clear();
         services.Clear();
         disposed = true;
-        if (ReferenceEquals(current, this)) current = null;
+        current = ReferenceEquals(previous, this) ? null : previous;
     }
 
-    readonly record struct PendingDestroy(object Target, float Due);
+    readonly record struct PendingDestroy(object Target, double Due);
+
+    enum SystemHook
+    {
+        BeginFrame,
+        FixedStep,
+        AfterUpdate,
+        AfterLateUpdate,
+        EndFrame,
+        SceneUnloaded,
+        SceneLoaded,
+    }
 }

@@ -8,6 +8,8 @@ namespace Engine.Scene;
 public sealed class Template
 {
     readonly Func<GameObject> build;
+    // Templates are shared by every runtime (tests run several at once), so the prototype is built under a lock.
+    readonly object prototypeGate = new();
     GameObject? prototype;
 
     public Template(string name, Func<GameObject> build)
@@ -23,20 +25,23 @@ public sealed class Template
     {
         get
         {
-            if (prototype is null || prototype.IsDestroyed)
+            lock (prototypeGate)
             {
-                var runtime = Runtime.Current;
-                runtime.BeginPrototype();
-                try
+                if (prototype is null || prototype.IsDestroyed)
                 {
-                    prototype = build();
+                    var runtime = Runtime.Current;
+                    runtime.BeginPrototype();
+                    try
+                    {
+                        prototype = build();
+                    }
+                    finally
+                    {
+                        runtime.EndPrototype();
+                    }
                 }
-                finally
-                {
-                    runtime.EndPrototype();
-                }
+                return prototype;
             }
-            return prototype;
         }
     }
 

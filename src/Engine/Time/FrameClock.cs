@@ -6,20 +6,36 @@ namespace Engine.Time;
 /// </summary>
 public sealed class FrameClock
 {
+    /// <summary>
+    /// Deadlines count as reached this close before them, so that five frames of 0.02 s reach a 0.1 s
+    /// wait although the float frame durations sum to a hair less.
+    /// </summary>
+    internal const double DeadlineTolerance = 1e-5;
+
+    // Times are summed in double: a float sum drifts by whole percent after a few hours of frames.
+    double time;
+    double unscaledTime;
+    double fixedTime;
+
     /// <summary>Seconds of scaled game time since the runtime started.</summary>
-    public float Time { get; private set; }
+    public float Time => (float)time;
+
+    /// <summary><see cref="Time"/> at full precision, for long sessions.</summary>
+    public double TimeAsDouble => time;
 
     /// <summary>Scaled duration of the current frame (the fixed step while a physics step runs).</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : frameDelta;
 
     /// <summary>Seconds of real time since the runtime started, unaffected by the time scale.</summary>
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)unscaledTime;
+
+    public double UnscaledTimeAsDouble => unscaledTime;
 
     /// <summary>Real duration of the current frame.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Game time of the last physics step.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)fixedTime;
 
     /// <summary>Duration of one physics step; 0.02 s (50 Hz) by default.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -49,7 +65,7 @@ public sealed class FrameClock
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        unscaledTime += realDelta;
         frameDelta = MathF.Min(realDelta, MaximumDeltaTime) * timeScale;
         fixedAccumulator += frameDelta;
         // A hair of tolerance so that 0.02 s frames reliably give one step each despite float error.
@@ -64,9 +80,9 @@ public sealed class FrameClock
         return steps;
     }
 
-    internal void AdvanceFixedStep() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixedStep() => fixedTime += FixedDeltaTime;
 
-    internal void AdvanceGameTime() => Time += frameDelta;
+    internal void AdvanceGameTime() => time += frameDelta;
 
     internal void EndFrame() => FrameCount++;
 }

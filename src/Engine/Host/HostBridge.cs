@@ -1,0 +1,121 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Engine.Logging;
+using Engine.Scene;
+
+namespace Engine.Host;
+
+/// <summary>
+/// Connects the game with its embedding host. The game calls host methods by name with text arguments;
+/// the host posts messages from any thread, and each is delivered at the start of the next frame to the
+/// first active scene object of the named object, by calling the method of that name taking one string
+/// on each of its components that has one (public or not).
+/// </summary>
+public sealed class HostBridge : IEngineSystem
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    readonly ConcurrentQueue<HostMessage> inbox = new();
+
+    public HostBridge(IHost? host)
+    {
+        Host = host;
+        host?.Attach(this);
+    }
+
+    /// <summary>The bridge of the current runtime, or null when none was installed.</summary>
+    public static HostBridge? Current => Runtime.Current.GetService<HostBridge>();
+
+    /// <summary>Creates a bridge to <paramref name="host"/> and registers it with the runtime as a service and a system.</summary>
+    public static HostBridge Install(Runtime runtime, IHost? host)
+    {
+        var bridge = new HostBridge(host);
+        runtime.SetService(bridge);
+        runtime.AddSystem(bridge);
+        return bridge;
+    }
+
+    /// <summary>Runs first in the frame, so messages arrive before any component's step.</summary>
+    public int Order => -1000;
+
+    public IHost? Host { get; }
+
+    /// <summary>Messages waiting for the next frame.</summary>
+    public int PendingMessages => inbox.Count;
+
+    /// <summary>Calls a host method; without a host the call is logged and dropped.</summary>
+    public void Call(string method, params string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        if (Host is null)
+        {
+            Log.Info($"[HostBridge] - No host for {method}");
+            return;
+        }
+        try
+        {
+            Host.Call(method, [.. args ?? []]);
+        }
+        catch (Exception e)
+        {
+            // The host's failures are its own; the game carries on.
+            Log.Error($"[HostBridge] - The host failed in {method}: {e.Message}");
+        }
+    }
+
+    /// <summary>Queues a message for delivery at the start of the next frame. Safe from any thread.</summary>
+    public void Post(string objectName, string operation, string text)
+    {
+        ArgumentNullException.ThrowIfNull(objectName);
+        ArgumentNullException.ThrowIfNull(operation);
+        inbox.Enqueue(new HostMessage(objectName, operation, text ?? ""));
+    }
+
+    void IEngineSystem.BeginFrame() => Deliver();
+
+    /// <summary>Delivers the messages that had arrived when the call began; later ones wait a frame.</summary>
+    public void Deliver()
+    {
+        for (int count = inbox.Count; count > 0 && inbox.TryDequeue(out var message); count--)
+            Deliver(message);
+    }
+
+    static void Deliver(HostMessage message)
+    {
+        var target = Objects.Find(message.ObjectName);
+        if (target is null)
+        {
+            Log.Warning($"[HostBridge] - No active object \"{message.ObjectName}\" for {message.Operation}");
+            return;
+        }
+        bool delivered = false;
+        foreach (var component in target.GetComponents<Component>())
+        {
+            var method = MethodCache.GetOrAdd((component.GetType(), message.Operation), key => FindMethod(key.Item1, key.Item2));
+            if (method is null) continue;
+            delivered = true;
+            try
+            {
+                method.Invoke(component, [message.Text]);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null && !Runtime.Current.RethrowErrors)
+            {
+                Log.Exception(e.InnerException, component);
+            }
+        }
+        if (!delivered)
+            Log.Warning($"[HostBridge] - \"{message.ObjectName}\" has no {message.Operation}(string)");
+    }
+
+    static MethodInfo? FindMethod(Type type, string name)
+    {
+        // Private methods of base types are only visible on their declaring type.
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                [typeof(string)]);
+            if (method is not null && !method.IsGenericMethodDefinition) return method;
+        }
+        return null;
+    }
+}

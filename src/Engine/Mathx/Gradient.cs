@@ -1,0 +1,67 @@
+namespace Engine.Mathx;
+
+/// <summary>
+/// A colour ramp over [0, 1]: colour keys and alpha keys blended linearly and separately, held at the
+/// first and last key outside them. No colour keys: white; no alpha keys: opaque.
+/// </summary>
+public sealed class Gradient
+{
+    GradientColorKey[] colorKeys = [];
+    GradientAlphaKey[] alphaKeys = [];
+
+    public Gradient()
+    {
+    }
+
+    public Gradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey> alphaKeys) => SetKeys(colorKeys, alphaKeys);
+
+    /// <summary>From one colour to another, alpha included.</summary>
+    public static Gradient Between(Color start, Color end) =>
+        new([new GradientColorKey(start, 0f), new GradientColorKey(end, 1f)],
+            [new GradientAlphaKey(start.A, 0f), new GradientAlphaKey(end.A, 1f)]);
+
+    public IReadOnlyList<GradientColorKey> ColorKeys => colorKeys;
+
+    public IReadOnlyList<GradientAlphaKey> AlphaKeys => alphaKeys;
+
+    /// <summary>Replaces the keys; each list is kept in time order.</summary>
+    public void SetKeys(IEnumerable<GradientColorKey> colors, IEnumerable<GradientAlphaKey> alphas)
+    {
+        colorKeys = [.. colors.OrderBy(k => k.Time)];
+        alphaKeys = [.. alphas.OrderBy(k => k.Time)];
+    }
+
+    public Color Evaluate(float time)
+    {
+        var color = Color.White;
+        if (colorKeys.Length > 0)
+        {
+            int i = Segment(colorKeys.Length, k => colorKeys[k].Time, time, out float t);
+            var a = colorKeys[i].Color;
+            var b = colorKeys[Math.Min(i + 1, colorKeys.Length - 1)].Color;
+            color = Color.LerpUnclamped(a, b, t);
+        }
+        float alpha = 1f;
+        if (alphaKeys.Length > 0)
+        {
+            int i = Segment(alphaKeys.Length, k => alphaKeys[k].Time, time, out float t);
+            float a = alphaKeys[i].Alpha;
+            float b = alphaKeys[Math.Min(i + 1, alphaKeys.Length - 1)].Alpha;
+            alpha = a + (b - a) * t;
+        }
+        return color with { A = alpha };
+    }
+
+    /// <summary>The key before <paramref name="time"/> and how far toward the next one it lies.</summary>
+    static int Segment(int count, Func<int, float> timeOf, float time, out float t)
+    {
+        t = 0f;
+        if (float.IsNaN(time) || time <= timeOf(0)) return 0;
+        if (time >= timeOf(count - 1)) return count - 1;
+        int i = 0;
+        while (timeOf(i + 1) < time) i++;
+        float span = timeOf(i + 1) - timeOf(i);
+        t = span > 0f ? (time - timeOf(i)) / span : 1f;
+        return i;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Text;
+using Engine.Logging;
+
+namespace Engine.Prefs;
+
+/// <summary>
+/// The persistent key-value preferences (string, int and float values by key), kept in memory and
+/// written to one text file, "prefs.txt", when the game saves and when the runtime is disposed.
+/// Writing goes through a temporary file that is flushed and renamed over the old one, so an
+/// interrupted write leaves the previous content whole. A damaged file is moved aside and the game
+/// starts with empty preferences.
+/// </summary>
+public sealed class Preferences : IDisposable
+{
+    /// <summary>Name of the preferences file inside its folder.</summary>
+    public const string FileName = "prefs.txt";
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    readonly Dictionary<string, PrefsEntry> entries = new(StringComparer.Ordinal);
+    bool dirty;
+    // Set when the file could be neither read nor moved aside: writing would destroy what may still be recoverable.
+    bool writeBlocked;
+
+    Preferences(string? filePath) => FilePath = filePath;
+
+    /// <summary>Preferences that live only as long as this object (tests, tools).</summary>
+    public static Preferences InMemory() => new(null);
+
+    /// <summary>
+    /// Opens the preferences file in <paramref name="directory"/> (null: <see cref="DefaultDirectory"/>),
+    /// creating the folder when needed. Never throws for a missing, damaged or unreadable file.
+    /// </summary>
+    public static Preferences Open(string? directory = null)
+    {
+        directory ??= DefaultDirectory();
+        var prefs = new Preferences(Path.Combine(Path.GetFullPath(directory), FileName));
+        prefs.Load();
+        return prefs;
+    }
+
+    /// <summary>$XDG_DATA_HOME/fernhollow, or ~/.local/share/fernhollow when that is not set.</summary>
+    public static string DefaultDirectory()
+    {
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // Relative values are invalid by the XDG rules and are ignored.
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            // With no home at all, keep saves beside the game rather than in the working folder.
+            if (string.IsNullOrEmpty(home)) home = AppContext.BaseDirectory;
+            dataHome = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(dataHome, "fernhollow");
+    }
+
+    /// <summary>The file these preferences are kept in; null for in-memory preferences.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>True when something changed since the last load or save.</summary>
+    public bool HasUnsavedChanges => dirty;
+
+    /// <summary>The stored keys, in no particular order.</summary>
+    public IEnumerable<string> Keys => entries.Keys;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (entries.Count == 0) return;
+        entries.Clear();
+        dirty = true;
+    }
+
+    /// <summary>The string stored under the key, or <paramref name="defaultValue"/> when there is none or it is not a string.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PrefsKind.String, out var text) ? text : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PrefsKind.Int, out var text) ? int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PrefsKind.Float, out var text) ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) : defaultValue;
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new PrefsEntry(PrefsKind.String, value));
+    }
+
+    public void SetInt(string key, int value) =>
+        Set(key, new PrefsEntry(PrefsKind.Int, value.ToString(CultureInfo.InvariantCulture)));
+
+    public void SetFloat(string key, float value) =>
+        Set(key, new PrefsEntry(PrefsKind.Float, value.ToString("R", CultureInfo.InvariantCulture)));
+
+    /// <summary>
+    /// Writes the preferences to their file when they changed. False (with an error line) when the
+    /// write failed; the values stay in memory and the old file stays as it was.
+    /// </summary>
+    public bool Save()
+    {
+        if (FilePath is null || !dirty) return true;
+        if (writeBlocked)
+        {
+            Log.Error($"[Preferences] - Not saving: {FilePath} could not be read or moved aside, and writing would replace it");
+            return false;
+        }
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var bytes = StrictUtf8.GetBytes(PrefsFormat.Write(entries));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // On disk before the rename, so the new name never points at unwritten data.
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Preferences] - Could not save {FilePath}: {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>Saves what changed; the runtime calls this when it shuts down.</summary>
+    public void Dispose() => Save();
+
+    bool TryGet(string key, PrefsKind kind, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var entry) && entry.Kind == kind)
+        {
+            text = entry.Text;
+            return true;
+        }
+        text = "";
+        return false;
+    }
+
+    void Set(string key, PrefsEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (entries.TryGetValue(key, out var old) && old == entry) return;
+        entries[key] = entry;
+        dirty = true;
+    }
+
+    void Load()
+    {
+        var path = FilePath!;
+        // A temporary file left by an interrupted save is never read: the real file is the last complete one.
+        TryDelete(path + ".tmp");
+        if (!File.Exists(path)) return;
+        string reason;
+        try
+        {
+            var loaded = PrefsFormat.Read(StrictUtf8.GetString(File.ReadAllBytes(path)), out reason);
+            if (loaded is not null)
+            {
+                foreach (var (key, entry) in loaded) entries[key] = entry;
+                return;
+            }
+        }
+        catch (DecoderFallbackException)
+        {
+            reason = "it is not valid UTF-8 text";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = $"it could not be read ({e.Message})";
+        }
+        var aside = MoveAside(path);
+        if (aside is null) writeBlocked = true;
+        Log.Error($"[Preferences] - {path} is damaged ({reason}); "
+            + (aside is null ? "it could not be moved aside and will not be overwritten" : $"kept it as {aside}")
+            + "; starting with empty preferences");
+    }
+
+    static string? MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.damaged-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing depends on the leftover being gone; the next save truncates it.
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Decides what one camera draws this frame, without touching the GPU: the visible mesh renderers
+/// (opaque, and transparent back to front), the instance batches split into full meshes and impostors,
+/// and the point lights nearest the camera. The renderer submits what it finds.
+/// </summary>
+internal sealed class FrameCollector
+{
+    public const int MaxPointLights = 8;
+
+    public readonly List<Draw> Opaque = [];
+    public readonly List<Draw> Transparent = [];
+    public readonly List<Batch> Batches = [];
+    public readonly List<Light> PointLights = [];
+    public Light? SunLight;
+    public Light? MoonLight;
+    public int CulledObjects;
+    public int CulledInstances;
+
+    readonly List<(Light Light, float Distance)> lightCandidates = [];
+    readonly Stack<List<Matrix4x4>> spareLists = new();
+
+    public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared);
+
+    public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor);
+
+    public void Collect(Camera camera, RenderScene scene, RenderSettings settings)
+    {
+        Reset();
+        var eye = camera.Transform.Position;
+        var frustum = camera.Frustum;
+        float far = camera.FarClipPlane;
+        // Anything fogged past 1/255 of its colour is invisible: do not pay for it.
+        float fogLimit = FogCullDistance(settings);
+        float limit = MathF.Min(far, fogLimit);
+
+        foreach (var r in scene.renderers)
+        {
+            if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
+            if (!camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var m = r.Transform.LocalToWorld;
+            var b = mesh.Bounds.Transformed(m);
+            float d = Vector3.Distance(b.Center, eye) - b.Radius;
+            if (d > limit || !frustum.Intersects(b.Center, b.Radius))
+            {
+                CulledObjects++;
+                continue;
+            }
+            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye));
+            if (material.Transparent || material.Color.A < 1f) Transparent.Add(draw);
+            else Opaque.Add(draw);
+        }
+        Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+
+        foreach (var field in scene.fields)
+        {
+            if (!camera.DrawsLayer(field.GameObject.Layer)) continue;
+            CollectField(field, eye, frustum, MathF.Min(limit, field.DrawDistance));
+        }
+
+        CollectLights(scene, settings, eye);
+    }
+
+    /// <summary>Distance beyond which fog leaves less than 1/255 of a surface's colour; infinity without fog.</summary>
+    public static float FogCullDistance(RenderSettings settings)
+    {
+        if (!settings.Fog) return float.PositiveInfinity;
+        const float invisible = 1f / 255f;
+        return settings.FogMode switch
+        {
+            FogMode.Linear => settings.FogEndDistance,
+            FogMode.Exponential => settings.FogDensity > 0f ? -MathF.Log(invisible) / settings.FogDensity : float.PositiveInfinity,
+            _ => settings.FogDensity > 0f ? MathF.Sqrt(-MathF.Log(invisible)) / settings.FogDensity : float.PositiveInfinity,
+        };
+    }
+
+    void CollectField(InstanceField field, Vector3 eye, Frustum frustum, float drawDistance)
+    {
+        var matrices = field.WorldMatrices;
+        var spheres = field.WorldSpheres;
+        var instances = field.Instances;
+        var prototypes = field.Prototypes;
+        // Per prototype: index of its full batch and its impostor batch in Batches, or -1.
+        Span<int> full = stackalloc int[Math.Min(prototypes.Count, 64)];
+        Span<int> far = stackalloc int[full.Length];
+        full.Fill(-1);
+        far.Fill(-1);
+        float impostorSquared = field.ImpostorDistance * field.ImpostorDistance;
+        for (int i = 0; i < instances.Count; i++)
+        {
+            int p = instances[i].Prototype;
+            var s = spheres[i];
+            if ((uint)p >= (uint)full.Length || s.W < 0f) continue;
+            var center = new Vector3(s.X, s.Y, s.Z);
+            float distanceSquared = Vector3.DistanceSquared(center, eye);
+            float reach = drawDistance + s.W;
+            if (distanceSquared > reach * reach || !frustum.Intersects(center, s.W))
+            {
+                CulledInstances++;
+                continue;
+            }
+            var proto = prototypes[p];
+            bool impostor = proto.Impostor is not null && distanceSquared > impostorSquared;
+            ref int slot = ref impostor ? ref far[p] : ref full[p];
+            if (slot < 0)
+            {
+                slot = Batches.Count;
+                Batches.Add(new Batch(impostor ? proto.Impostor! : proto.Mesh, impostor ? proto.ImpostorMaterial : proto.Material, RentList(), impostor));
+            }
+            Batches[slot].Matrices.Add(matrices[i]);
+        }
+    }
+
+    void CollectLights(RenderScene scene, RenderSettings settings, Vector3 eye)
+    {
+        SunLight = Usable(settings.Sun) ? settings.Sun : null;
+        MoonLight = Usable(settings.Moon) ? settings.Moon : null;
+        lightCandidates.Clear();
+        foreach (var light in scene.lights)
+        {
+            if (!Usable(light)) continue;
+            if (light.Type == LightType.Directional)
+            {
+                if (ReferenceEquals(light, SunLight) || ReferenceEquals(light, MoonLight)) continue;
+                if (SunLight is null) SunLight = light;
+                else if (MoonLight is null) MoonLight = light;
+                continue;
+            }
+            if (light.Range <= 0f) continue;
+            float d = Vector3.Distance(light.Transform.Position, eye) - light.Range;
+            lightCandidates.Add((light, MathF.Max(0f, d)));
+        }
+        // The lights whose reach comes nearest the camera matter most.
+        lightCandidates.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < lightCandidates.Count && i < MaxPointLights; i++) PointLights.Add(lightCandidates[i].Light);
+    }
+
+    static bool Usable(Light? light) =>
+        light is not null && !light.IsDestroyed && light.IsActiveAndEnabled && light.Intensity > 0f;
+
+    List<Matrix4x4> RentList()
+    {
+        if (spareLists.Count > 0) return spareLists.Pop();
+        return new List<Matrix4x4>(256);
+    }
+
+    void Reset()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        foreach (var b in Batches)
+        {
+            b.Matrices.Clear();
+            spareLists.Push(b.Matrices);
+        }
+        Batches.Clear();
+        PointLights.Clear();
+        SunLight = MoonLight = null;
+        CulledObjects = CulledInstances = 0;
+    }
+}

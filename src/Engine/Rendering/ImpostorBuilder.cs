@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine.Mathx;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Makes the cheap far version of a tree-like mesh: two crossed vertical cards whose outline follows
+/// the mesh's width band by band and whose colours are the bands' average vertex colours. A few dozen
+/// triangles stand in for a full tree where it covers only a handful of pixels.
+/// </summary>
+public static class ImpostorBuilder
+{
+    public static Mesh CrossedCards(Mesh source, int bands = 5)
+    {
+        bands = Math.Clamp(bands, 1, 16);
+        var bounds = source.Bounds;
+        float bottom = bounds.Min.Y, height = MathF.Max(1e-3f, bounds.Size.Y);
+        var radius = new float[bands];
+        var sum = new Vector4[bands];
+        var count = new int[bands];
+        for (int i = 0; i < source.Vertices.Length; i++)
+        {
+            var v = source.Vertices[i];
+            int band = Math.Clamp((int)((v.Y - bottom) / height * bands), 0, bands - 1);
+            float r = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+            radius[band] = MathF.Max(radius[band], r);
+            sum[band] += source.Colors[i].ToVector4();
+            count[band]++;
+        }
+        // A band without vertices borrows from the band below, so the outline has no holes.
+        for (int b = 1; b < bands; b++)
+            if (count[b] == 0)
+            {
+                radius[b] = radius[b - 1];
+                sum[b] = sum[b - 1];
+                count[b] = Math.Max(1, count[b - 1]);
+            }
+        var edge = new float[bands + 1];
+        edge[0] = radius[0];
+        for (int b = 1; b < bands; b++) edge[b] = (radius[b - 1] + radius[b]) * 0.5f;
+        edge[bands] = radius[bands - 1] * 0.25f;
+
+        var builder = new MeshBuilder();
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitZ })
+        {
+            var facing = axis == Vector3.UnitX ? Vector3.UnitZ : Vector3.UnitX;
+            for (int b = 0; b < bands; b++)
+            {
+                float y0 = bottom + height * b / bands, y1 = bottom + height * (b + 1) / bands;
+                var s = count[b] > 0 ? sum[b] / count[b] : Vector4.One;
+                var color = new Color(s.X, s.Y, s.Z, 1f);
+                var a = new Vector3(0, y0, 0) - axis * edge[b];
+                var c = new Vector3(0, y0, 0) + axis * edge[b];
+                var d = new Vector3(0, y1, 0) + axis * edge[b + 1];
+                var e = new Vector3(0, y1, 0) - axis * edge[b + 1];
+                // Both sides, so the card shows from everywhere without turning culling off.
+                builder.AddQuad(a, c, d, e, color, facing);
+                builder.AddQuad(a, c, d, e, color, -facing);
+            }
+        }
+        // Lit as if seen from above, like the sunlit canopy it replaces.
+        builder.SetNormals(0, Vector3.UnitY);
+        return builder.ToMesh(source.Name + " impostor");
+    }
+}

@@ -1,0 +1,388 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Logging;
+using Engine.Scene;
+using Raylib_cs;
+using EColor = Engine.Mathx.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the current runtime into the window at the end of every frame: each enabled camera in depth
+/// order (sky or clear, opaque meshes, instanced fields, transparent meshes, particles), then the
+/// overlays, then takes any screenshot asked for. Only attached when a window is open; headless,
+/// the components it reads are plain data.
+/// </summary>
+public sealed unsafe class Renderer : IEngineSystem, IDisposable
+{
+    readonly Runtime runtime;
+    readonly Window window;
+    readonly FrameCollector collector = new();
+    readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<Camera> cameraOrder = [];
+    readonly ShaderProgram lit;
+    readonly ShaderProgram instanced;
+    readonly Raylib_cs.Texture2D whiteTexture;
+    readonly Raylib_cs.Texture2D particleTexture;
+    Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
+    string? pendingScreenshot;
+    int drawCalls, triangles, instanceCount, impostorCount, particleCount;
+    bool disposed;
+
+    Renderer(Runtime runtime, Window window)
+    {
+        this.runtime = runtime;
+        this.window = window;
+        lit = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
+        instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
+        whiteTexture = lit.Material.Maps[0].Texture;
+        var glow = Raylib.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(glow);
+        Raylib.UnloadImage(glow);
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
+        WarmUp();
+    }
+
+    /// <summary>Creates the renderer for an open window, registers it with the runtime and compiles its shaders.</summary>
+    public static Renderer Attach(Runtime runtime, Window window)
+    {
+        var renderer = new Renderer(runtime, window);
+        runtime.SetService(renderer);
+        runtime.AddSystem(renderer);
+        return renderer;
+    }
+
+    /// <summary>Draws after every other system's end-of-frame work.</summary>
+    public int Order => 10_000;
+
+    /// <summary>Where F12 writes screenshots; null disables the key.</summary>
+    public string? ScreenshotFolder { get; set; }
+
+    /// <summary>What the last frame drew.</summary>
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Number of frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Writes a PNG of the next drawn frame (world and overlays) to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => pendingScreenshot = path;
+
+    /// <summary>Path of the last screenshot written, if any.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public void EndFrame()
+    {
+        if (disposed) return;
+        runtime.MakeCurrent();
+        window.RefreshSize();
+        Screen.Current.SetSize(window.Width, window.Height);
+        DrawFrame();
+    }
+
+    void DrawFrame()
+    {
+        drawCalls = triangles = instanceCount = impostorCount = particleCount = 0;
+        int culledObjects = 0, culledInstances = 0;
+        var scene = RenderScene.Of(runtime);
+        var settings = RenderSettings.Current;
+        int limit = QualitySettings.Current.TextureLimit;
+
+        Raylib.BeginDrawing();
+
+        cameraOrder.Clear();
+        foreach (var c in scene.cameras)
+            if (c.IsActiveAndEnabled) cameraOrder.Add(c);
+        // Stable: cameras of equal depth keep the order they were enabled in.
+        if (cameraOrder.Count > 1)
+        {
+            var sorted = cameraOrder.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+            cameraOrder.Clear();
+            cameraOrder.AddRange(sorted);
+        }
+        if (cameraOrder.Count == 0) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        bool depthDirty = false;
+        foreach (var camera in cameraOrder)
+        {
+            Clear(camera, settings, depthDirty);
+            collector.Collect(camera, scene, settings);
+            culledObjects += collector.CulledObjects;
+            culledInstances += collector.CulledInstances;
+            DrawWorld(camera, settings, scene, limit);
+            depthDirty = true;
+        }
+
+        foreach (var overlay in scene.Overlays.ToArray())
+        {
+            try
+            {
+                overlay.DrawOverlay(window.Width, window.Height);
+            }
+            catch (Exception e) when (!runtime.RethrowErrors)
+            {
+                Log.Exception(e);
+            }
+        }
+
+        if (ScreenshotFolder is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
+            pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            WriteScreenshot(path);
+        }
+
+        Raylib.EndDrawing();
+        FramesDrawn++;
+        Stats = new RenderStats(drawCalls, triangles, instanceCount, impostorCount, particleCount, culledObjects, culledInstances);
+    }
+
+    /// <summary>Clears for the camera; <paramref name="depthDirty"/> says whether an earlier camera left depth values.</summary>
+    void Clear(Camera camera, RenderSettings settings, bool depthDirty)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                // The full clear takes depth with it; the gradient drawn after it leaves depth alone.
+                DrawSky(camera, settings);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                if (depthDirty) ClearDepth();
+                break;
+        }
+    }
+
+    static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    void DrawSky(Camera camera, RenderSettings settings)
+    {
+        var (top, horizon) = settings.SkyColors(camera.BackgroundColor);
+        int w = window.Width, h = window.Height;
+        // Where the horizon crosses the screen, and how high the top edge looks, decide the gradient.
+        var forward = camera.Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
+        float halfFov = camera.FieldOfView * MathF.PI / 360f;
+        float tan = MathF.Tan(halfFov);
+        float horizonY = h * 0.5f * (1f + MathF.Tan(pitch) / tan);
+        float topElevation = pitch + halfFov;
+        var topColor = EColor.Lerp(horizon, top, topElevation / (MathF.PI / 3f));
+        Raylib.ClearBackground(ToRaylib(horizon));
+        if (horizonY <= 0f) return;
+        int bandHeight = (int)MathF.Min(horizonY, h * 4f);
+        Raylib.DrawRectangleGradientV(0, 0, w, bandHeight, ToRaylib(topColor), ToRaylib(horizon));
+    }
+
+    void DrawWorld(Camera camera, RenderSettings settings, RenderScene scene, int textureLimit)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
+        lit.SetFrame(camera, settings, collector, ambient);
+        instanced.SetFrame(camera, settings, collector, ambient);
+
+        foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+        foreach (var b in collector.Batches) DrawBatch(b, textureLimit);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+        DrawParticles(camera, scene);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    void DrawOne(Mesh mesh, Material material, Matrix4x4 matrix, int textureLimit)
+    {
+        var gpu = Upload(mesh);
+        lit.SetMaterial(material, TextureFor(material, textureLimit));
+        if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(gpu.Mesh, lit.Material, Matrix4x4.Transpose(matrix));
+        if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+        triangles += mesh.TriangleCount;
+    }
+
+    void DrawBatch(FrameCollector.Batch batch, int textureLimit)
+    {
+        int n = batch.Matrices.Count;
+        if (n == 0) return;
+        var gpu = Upload(batch.Mesh);
+        if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+        var source = CollectionsMarshal.AsSpan(batch.Matrices);
+        for (int i = 0; i < n; i++) instanceBuffer[i] = Matrix4x4.Transpose(source[i]);
+        instanced.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
+        if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instanced.Material, p, n);
+        if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+        drawCalls++;
+        triangles += batch.Mesh.TriangleCount * n;
+        if (batch.Impostor) impostorCount += n;
+        else instanceCount += n;
+    }
+
+    void DrawParticles(Camera camera, RenderScene scene)
+    {
+        if (scene.particles.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            bool any = false;
+            foreach (var ps in scene.particles) any |= ps.Additive == additive && ps.ParticleCount > 0;
+            if (!any) continue;
+            Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(particleTexture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            foreach (var ps in scene.particles)
+            {
+                if (ps.Additive != additive || ps.ParticleCount == 0 || !camera.DrawsLayer(ps.GameObject.Layer)) continue;
+                bool local = ps.SimulationSpace == ParticleSpace.Local;
+                var m = ps.Transform.LocalToWorld;
+                foreach (ref readonly var p in ps.Particles)
+                {
+                    var c = local ? Vector3.Transform(p.Position, m) : p.Position;
+                    var r = right * (p.Size * 0.5f);
+                    var u = up * (p.Size * 0.5f);
+                    var (cr, cg, cb, ca) = p.Color.ToBytes();
+                    Rlgl.Color4ub(cr, cg, cb, ca);
+                    Quad(c - r - u, c + r - u, c + r + u, c - r + u);
+                    particleCount++;
+                }
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    GpuMesh Upload(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
+        if (gpu.Mesh.VaoId != 0) Raylib.UnloadMesh(gpu.Mesh);
+        gpu = new GpuMesh(GpuMeshes.Upload(mesh), mesh.Version);
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    Raylib_cs.Texture2D TextureFor(Material material, int limit)
+    {
+        if (material.MainTexture is not { } texture) return whiteTexture;
+        if (textures.TryGetValue(texture, out var gpu) && gpu.Version == texture.Version && gpu.Limit == limit) return gpu.Texture;
+        if (gpu.Texture.Id != 0) Raylib.UnloadTexture(gpu.Texture);
+        var (w, h) = texture.SizeAtLimit(limit);
+        var pixels = texture.PixelsAtLimit(limit);
+        Raylib_cs.Texture2D uploaded;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            uploaded = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(uploaded, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        textures[texture] = new GpuTexture(uploaded, texture.Version, limit);
+        return uploaded;
+    }
+
+    void WriteScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                LastScreenshot = path;
+                Log.Info($"[Renderer] - Screenshot written to {path}");
+            }
+            else Log.Error($"[Renderer] - Could not write the screenshot {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Renderer] - Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    static string NextScreenshotPath(string folder)
+    {
+        for (int i = 1; ; i++)
+        {
+            var path = Path.Combine(folder, $"screenshot-{i:D4}.png");
+            if (!File.Exists(path)) return path;
+        }
+    }
+
+    /// <summary>The first draw with a new shader is slow on software GL: pay it while loading, off screen.</summary>
+    void WarmUp()
+    {
+        var target = Raylib.LoadRenderTexture(8, 8);
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One, EColor.White);
+        var mesh = b.ToMesh("warm-up");
+        var gpu = GpuMeshes.Upload(mesh);
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -3), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
+        var one = new[] { Matrix4x4.Identity };
+        Raylib.DrawMeshInstanced(gpu, instanced.Material, one, 1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Raylib.UnloadMesh(gpu);
+        Raylib.UnloadRenderTexture(target);
+    }
+
+    static RColor ToRaylib(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var gpu in meshes.Values) Raylib.UnloadMesh(gpu.Mesh);
+        meshes.Clear();
+        foreach (var gpu in textures.Values) Raylib.UnloadTexture(gpu.Texture);
+        textures.Clear();
+        Raylib.UnloadTexture(particleTexture);
+        lit.Dispose();
+        instanced.Dispose();
+        runtime.RemoveSystem(this);
+    }
+
+    readonly record struct GpuMesh(Raylib_cs.Mesh Mesh, int Version);
+
+    readonly record struct GpuTexture(Raylib_cs.Texture2D Texture, int Version, int Limit);
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Told when a drag ends over the element.</summary>
+public interface IDropHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

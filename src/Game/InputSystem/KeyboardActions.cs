@@ -1,0 +1,42 @@
+using Engine.Input;
+using Engine.Scene;
+
+namespace Fernhollow.InputSystem;
+
+/// <summary>
+/// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
+/// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
+/// while playing and free while an item window is open.
+/// </summary>
+public sealed class KeyboardActions : Behaviour
+{
+    public PlayerInputHandler? m_Handler;
+
+    protected override void Awake() => m_Handler ??= GetComponent<PlayerInputHandler>();
+
+    protected override void Update()
+    {
+        var handler = m_Handler;
+        if (handler is null || !handler.Enabled) return;
+
+        if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
+        if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
+        if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
+        if (Input.GetButtonDown("Jump")) handler.JumpAction();
+        if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
+        if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
+        if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
+
+        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true);
+        // Clicks on an open item window belong to the interface, not to the hands.
+        if (!windowOpen)
+        {
+            if (Input.GetButtonDown("Attack")) handler.AttackAction(true);
+            if (Input.GetButtonDown("Aim")) handler.AimAction(true);
+        }
+        if (Input.GetButtonUp("Attack")) handler.AttackAction(false);
+        if (Input.GetButtonUp("Aim")) handler.AimAction(false);
+
+        Input.CursorLocked = !windowOpen;
+    }
+}

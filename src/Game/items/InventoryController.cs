@@ -1,0 +1,335 @@
+using System.Numerics;
+using Engine.Logging;
+using Engine.Mathx;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.UI;
+using Fernhollow.GUISystem;
+
+namespace Fernhollow;
+
+/// <summary>
+/// Owns the player's inventory, hotbar and equipment holders, the item database every inventory
+/// operation uses, and the item-window state through which every item window opens and closes. It
+/// also wears down worn pieces when the player is hurt, drops items into the world and empties the
+/// collections when the player dies.
+/// </summary>
+public sealed class InventoryController : MonoSingleton<InventoryController>
+{
+    public const string InventoryName = "Inventory";
+    public const string HotbarName = "Hotbar";
+    const string DurabilityProperty = "Durability";
+    const string DefenseProperty = "Defense";
+    const string WorldCameraName = "World Camera";
+    // Degrees times the spin factor would be thousands of radians per second, which throws the
+    // solver off; a thrown item tumbles at most this fast (radians per second).
+    const float MaxDropSpin = 7f;
+
+    /// <summary>Which item window is open.</summary>
+    public readonly Value<ET.InventoryState> State = new(ET.InventoryState.Closed);
+
+    /// <summary>Request to change the state; every request is accepted.</summary>
+    public readonly Attempt<ET.InventoryState> SetState = new();
+
+    /// <summary>Request to craft; tryer: the crafting queue.</summary>
+    public readonly Attempt<CraftData> CraftItem = new();
+
+    /// <summary>Sent with an equipment holder whenever its content changed.</summary>
+    public readonly Message<ItemHolder> EquipmentChanged = new();
+
+    /// <summary>The catalogue.</summary>
+    public ItemDatabase? m_ItemDatabase;
+
+    public int m_InventorySize = 24;
+
+    public int m_HotbarSize = 6;
+
+    /// <summary>Names of the equipment collections; each gets one holder.</summary>
+    public List<string> m_EquipmentList = [];
+
+    /// <summary>Where dropped items appear, in the world camera's local frame.</summary>
+    public Vector3 m_DropOffset = new(0f, 0f, 0.8f);
+
+    public float m_DropAngularFactor = 150f;
+
+    public float m_DropSpeed = 8f;
+
+    /// <summary>Closes the item window; shown while one is open.</summary>
+    public Button? closeButton;
+
+    public GameObject? craftButton;
+
+    /// <summary>The on-screen movement and action controls, shown only while no item window is open.</summary>
+    public GameObject? controlButtons;
+
+    PlayerEventHandler? m_Player;
+    IReadOnlyList<ItemContainer> m_AllCollections = [];
+    readonly List<ItemHolder> m_InventoryCollection = [];
+    readonly List<ItemHolder> m_HotbarCollection = [];
+    readonly List<ItemHolder> m_EquipmentHolders = [];
+    bool m_Disabled;
+
+    public bool IsClosed => State.Is(ET.InventoryState.Closed);
+
+    public ItemDatabase? Database => m_ItemDatabase;
+
+    public IReadOnlyList<ItemHolder> InventoryHolders => m_InventoryCollection;
+
+    public IReadOnlyList<ItemHolder> HotbarHolders => m_HotbarCollection;
+
+    public IReadOnlyList<ItemHolder> EquipmentHolders => m_EquipmentHolders;
+
+    protected override void Awake()
+    {
+        if (m_ItemDatabase is null)
+        {
+            Log.Error("No ItemDatabase specified, the inventory will be disabled!", this);
+            m_Disabled = true;
+            Enabled = false;
+            return;
+        }
+
+        SetState.SetTryer(TryChange_State);
+        m_AllCollections = GUIController.Instance?.Containers ?? [];
+
+        for (int i = 0; i < m_InventorySize; i++) m_InventoryCollection.Add(new ItemHolder());
+        FindCollection(InventoryName)?.Setup(m_InventoryCollection);
+        for (int i = 0; i < m_HotbarSize; i++) m_HotbarCollection.Add(new ItemHolder());
+        FindCollection(HotbarName)?.Setup(m_HotbarCollection);
+
+        foreach (var name in m_EquipmentList)
+        {
+            var holder = new ItemHolder();
+            m_EquipmentHolders.Add(holder);
+            var container = FindCollection(name);
+            if (container is null) Log.Error($"No GUI collection with the name '{name}' was found!", this);
+            else container.Setup([holder]);
+        }
+
+        m_Player = GameController.LocalPlayer;
+        if (m_Player is not null)
+        {
+            m_Player.ChangeHealth.AddListener(On_PlayerHealthChanged);
+            m_Player.Death.AddListener(On_PlayerDeath);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Player is null) return;
+        m_Player.ChangeHealth.RemoveListener(On_PlayerHealthChanged);
+        m_Player.Death.RemoveListener(On_PlayerDeath);
+    }
+
+    // ----- adding -----
+
+    /// <summary>Adds units of the item with the id to the named collection, first fitting slots first.</summary>
+    public bool AddItemToCollection(int itemId, int amount, string collectionName, out int added)
+    {
+        added = 0;
+        if (!TryFindTarget(collectionName, out var container)) return false;
+        if (!m_ItemDatabase!.FindItemById(itemId, out var itemData)) return false;
+        container.TryAddItem(itemData, amount, out added);
+        return added > 0;
+    }
+
+    public bool AddItemToCollection(int itemId, int amount, string collectionName) =>
+        AddItemToCollection(itemId, amount, collectionName, out _);
+
+    /// <summary>Adds units of the item with the id into one slot of the named collection.</summary>
+    public bool AddItemToCollection(int itemId, int amount, int slotId, string collectionName, out int added)
+    {
+        added = 0;
+        if (!TryFindTarget(collectionName, out var container)) return false;
+        if (!m_ItemDatabase!.FindItemById(itemId, out var itemData)) return false;
+        container.TryAddItem(itemData, amount, slotId, out added);
+        return added > 0;
+    }
+
+    /// <summary>Adds units of the named item to the named collection.</summary>
+    public bool AddItemToCollection(string itemName, int amount, string collectionName, out int added)
+    {
+        added = 0;
+        if (!TryFindTarget(collectionName, out var container)) return false;
+        if (!m_ItemDatabase!.FindItemByName(itemName, out var itemData)) return false;
+        container.TryAddItem(itemData, amount, out added);
+        return added > 0;
+    }
+
+    public bool AddItemToCollection(string itemName, int amount, string collectionName) =>
+        AddItemToCollection(itemName, amount, collectionName, out _);
+
+    bool TryFindTarget(string collectionName, out ItemContainer container)
+    {
+        container = null!;
+        if (m_Disabled) return false;
+        var found = FindCollection(collectionName);
+        if (found is null)
+        {
+            Log.Warning($"No collection with the name '{collectionName}' was found! No item added.", this);
+            return false;
+        }
+        container = found;
+        return true;
+    }
+
+    ItemContainer? FindCollection(string name)
+    {
+        foreach (var container in m_AllCollections)
+            if (string.Equals(container.Name, name, StringComparison.Ordinal)) return container;
+        return null;
+    }
+
+    // ----- window state -----
+
+    bool TryChange_State(ET.InventoryState state)
+    {
+        State.Set(state);
+        EventSystem.Current?.SetSelected(null);
+        if (state != ET.InventoryState.Closed)
+        {
+            closeButton?.OnClick.AddListener(On_CloseButtonClicked);
+            closeButton?.GameObject.SetActive(true);
+            craftButton?.SetActive(true);
+            controlButtons?.SetActive(false);
+        }
+        else
+        {
+            controlButtons?.SetActive(true);
+            closeButton?.OnClick.RemoveAllListeners();
+            closeButton?.GameObject.SetActive(false);
+            craftButton?.SetActive(false);
+        }
+        return true;
+    }
+
+    void On_CloseButtonClicked() => SetState.Try(ET.InventoryState.Closed);
+
+    // ----- dropping -----
+
+    /// <summary>
+    /// Throws the item into the world in front of the camera; the slot it came from (if any) is emptied.
+    /// Refused for absent items, items without a world object and building plans.
+    /// </summary>
+    public bool Try_DropItem(SavableItem? item, Slot? slot = null)
+    {
+        if (item is null || item.ItemData.WorldObject is null || item.ItemData.IsBuildable) return false;
+        var origin = DropOrigin();
+        var dropped = Objects.Instantiate(item.ItemData.WorldObject, origin.Position + origin.TransformVector(m_DropOffset), Rand.Rotation);
+        if (dropped.GetComponent<Rigidbody>() is { } body)
+        {
+            var spin = Euler.ToAngles(Rand.Rotation) * m_DropAngularFactor;
+            if (spin.Length() > MaxDropSpin) spin = Vector3.Normalize(spin) * MaxDropSpin;
+            body.AngularVelocity = spin;
+            body.AddForce(origin.Forward * m_DropSpeed, ForceMode.VelocityChange);
+            if (m_Player?.GetComponent<Collider>() is { } playerCollider)
+                foreach (var collider in dropped.GetComponentsInChildren<Collider>())
+                    PhysicsQuery.IgnoreCollision(collider, playerCollider);
+        }
+        // The pickup takes this very stack, so picking it up again keeps its wear.
+        if (dropped.GetComponent<ItemPickup>() is { } pickup) pickup.ItemToAdd = item;
+        slot?.ItemHolder?.SetItem(null);
+        return true;
+    }
+
+    // The world camera under the player; the player (or this controller) stands in when there is none.
+    Transform DropOrigin()
+    {
+        var player = m_Player ?? GameController.LocalPlayer;
+        if (player is null) return Transform;
+        return player.Transform.FindDeepChild(WorldCameraName) ?? player.Transform;
+    }
+
+    // ----- wear and death -----
+
+    void On_PlayerHealthChanged(HealthEventData data)
+    {
+        if (data.Delta >= 0f) return;
+        foreach (var holder in m_EquipmentHolders)
+        {
+            if (holder.CurrentItem?.GetPropertyValue(DurabilityProperty) is not { } durability) continue;
+            var worn = durability.Float;
+            worn.Current -= 1f;
+            durability.SetValue(ItemProperty.Type.Float, worn);
+            if (worn.Current <= 0f) holder.SetItem(null);
+        }
+    }
+
+    void On_PlayerDeath()
+    {
+        if (!IsClosed) SetState.Try(ET.InventoryState.Closed);
+        ClearCollection(InventoryName);
+        ClearCollection(HotbarName);
+        foreach (var name in m_EquipmentList) ClearCollection(name);
+    }
+
+    /// <summary>Empties every slot of the named interface container (a warning when there is none).</summary>
+    public void ClearCollection(string collectionName)
+    {
+        var container = GUIController.Instance?.GetContainer(collectionName);
+        if (container is null) return;
+        foreach (var slot in container.Slots)
+            if (slot.HasItem) slot.ItemHolder!.SetItem(null);
+    }
+
+    // ----- save texts -----
+
+    public string GetItemDataText() => HolderTupleList.Encode(m_InventoryCollection);
+
+    public string GetHotbarDataText() => HolderTupleList.Encode(m_HotbarCollection);
+
+    public string GetEquipDataText() => HolderTupleList.Encode(m_EquipmentHolders);
+
+    /// <summary>
+    /// Replaces the content of "Inventory" or "Hotbar" with a saved text. A text without its three
+    /// lists leaves the collection as it was; unknown ids leave their slot empty.
+    /// </summary>
+    public void SetItemsFromText(string text, string collectionName)
+    {
+        if (!HolderTupleList.TryDecode(text, out var tuples)) return;
+        ClearCollection(collectionName);
+        var holders = HoldersOf(collectionName);
+        for (int i = 0; i < tuples.Count && i < holders.Count; i++)
+        {
+            var (id, count, durability) = tuples[i];
+            if (id == HolderTuple.None) continue;
+            AddItemToCollection(id, count, i, collectionName, out _);
+            if (durability != HolderTuple.None) SetDurability(holders[i], durability);
+        }
+    }
+
+    /// <summary>Fills the equipment holders from a saved text (without emptying them first) and hands the summed defense to the player.</summary>
+    public void SetEquipFromText(string text)
+    {
+        if (!HolderTupleList.TryDecode(text, out var tuples) || m_Disabled) return;
+        int defense = 0;
+        for (int i = 0; i < tuples.Count && i < m_EquipmentHolders.Count; i++)
+        {
+            var (id, count, durability) = tuples[i];
+            if (id == HolderTuple.None || !m_ItemDatabase!.FindItemById(id, out var itemData)) continue;
+            var holder = m_EquipmentHolders[i];
+            if (!holder.TryAddItem(itemData, count)) continue;
+            if (durability != HolderTuple.None) SetDurability(holder, durability);
+            EquipmentChanged.Send(holder);
+            if (holder.CurrentItem?.GetPropertyValue(DefenseProperty) is { } value) defense += value.Int.Current;
+        }
+        // The player's stats do no more with the sum than store it in the hub.
+        m_Player?.Defense.Set(defense);
+    }
+
+    // The controller's own lists for its collections; for any other panel, the holders it shows.
+    IReadOnlyList<ItemHolder> HoldersOf(string collectionName) => collectionName switch
+    {
+        InventoryName => m_InventoryCollection,
+        HotbarName => m_HotbarCollection,
+        _ => FindCollection(collectionName)?.ItemHolders ?? [],
+    };
+
+    static void SetDurability(ItemHolder holder, float durability)
+    {
+        if (holder.CurrentItem?.GetPropertyValue(DurabilityProperty) is not { } value) return;
+        var restored = value.Float;
+        restored.Current = durability;
+        value.SetValue(ItemProperty.Type.Float, restored);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Logging;
+using Engine.Mathx;
+using Engine.Prefs;
+using Engine.Scene;
+using Engine.Time;
+
+namespace Fernhollow;
+
+/// <summary>
+/// First-person looking: smooths the look input over recent frames, pitches and rolls the look root,
+/// yaws the body, and publishes the view direction and whether the view is locked.
+/// </summary>
+public sealed class MouseLook : PlayerBehaviour
+{
+    public Transform? m_LookRoot;
+    public Transform? m_PlayerRoot;
+    public bool m_Invert;
+    public float m_Sensitivity = 5f;
+    public int m_SmoothSteps = 10;
+    public float m_SmoothWeight = 0.4f;
+    public float m_RollAngle = 10f;
+    public float m_RollSpeed = 3f;
+    public Vector2 m_DefaultLookLimits = new(-60f, 90f);
+
+    float m_CurrentRollAngle;
+    Vector2 m_LookAngles;
+    int m_LastLookFrame = -1;
+    Vector2 m_CurrentMouseLook;
+    Vector2 m_SmoothMove;
+    readonly List<Vector2> m_SmoothBuffer = [];
+    bool lockState;
+    bool m_InventoryIsOpen;
+    float sensitivity = 1f;
+
+    /// <summary>Pitch (x) and yaw (y) of the view in degrees.</summary>
+    public Vector2 LookAngles => m_LookAngles;
+
+    /// <summary>True while an item window holds the cursor.</summary>
+    public bool LockState => lockState;
+
+    protected override void Start()
+    {
+        if (m_LookRoot is null)
+        {
+            Log.Error("Assign the look root in the inspector!", this);
+            Enabled = false;
+            return;
+        }
+        if (InventoryController.Instance is { } inventory)
+            inventory.State.AddChangeListener(() => lockState = m_InventoryIsOpen = !inventory.IsClosed);
+        sensitivity = Prefs.GetFloat("sensitivity", 0f);
+        if (m_PlayerRoot is not null) m_LookAngles.Y = m_PlayerRoot.LocalEulerAngles.Y;
+    }
+
+    protected override void Update()
+    {
+        var player = Player;
+        if (player is null) return;
+        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !player.Sleep.Active && player.Health.Get() > 0f)
+            LookAround(player);
+        player.ViewLocked.Set(m_InventoryIsOpen || player.SelectBuildable.Active);
+    }
+
+    void LookAround(PlayerEventHandler player)
+    {
+        var look = SmoothedInput();
+        m_LookAngles.X += look.X * m_Sensitivity * (m_Invert ? 1f : -1f);
+        m_LookAngles.Y += look.Y * m_Sensitivity;
+        m_LookAngles.X = ClampAngle(m_LookAngles.X, m_DefaultLookLimits.X, m_DefaultLookLimits.Y);
+
+        float dt = Clock.DeltaTime;
+        m_CurrentRollAngle = MathUtil.Lerp(m_CurrentRollAngle, player.LookInput.Get().X * m_RollAngle, dt * m_RollSpeed);
+
+        m_LookRoot!.LocalRotation = Euler.ToQuaternion(m_LookAngles.X, 0f, m_CurrentRollAngle);
+        if (m_PlayerRoot is not null) m_PlayerRoot.LocalRotation = Euler.ToQuaternion(0f, m_LookAngles.Y, 0f);
+        player.LookDirection.Set(m_LookRoot.Forward);
+    }
+
+    /// <summary>A weighted average of the recent look input, newest first; computed once per frame.</summary>
+    Vector2 SmoothedInput()
+    {
+        int frame = Clock.FrameCount;
+        if (m_LastLookFrame == frame) return m_CurrentMouseLook;
+        m_LastLookFrame = frame;
+
+        m_SmoothMove = new Vector2(Input.GetAxisRaw("Mouse Y") * sensitivity, Input.GetAxisRaw("Mouse X") * sensitivity);
+        m_SmoothSteps = Math.Clamp(m_SmoothSteps, 1, 20);
+        m_SmoothWeight = Math.Clamp(m_SmoothWeight, 0f, 1f);
+        while (m_SmoothBuffer.Count > m_SmoothSteps) m_SmoothBuffer.RemoveAt(0);
+        m_SmoothBuffer.Add(m_SmoothMove);
+
+        float frameTerm = Clock.DeltaTime * 60f;
+        float decay = frameTerm > 0f ? m_SmoothWeight / frameTerm : 0f;
+        var sum = Vector2.Zero;
+        float weight = 1f, total = 0f;
+        for (int i = m_SmoothBuffer.Count - 1; i > 0; i--)
+        {
+            sum += m_SmoothBuffer[i] * weight;
+            total += weight;
+            weight *= decay;
+        }
+        m_CurrentMouseLook = sum / MathF.Max(1f, total);
+        return m_CurrentMouseLook;
+    }
+
+    static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        return Math.Clamp(angle, min, max);
+    }
+}

@@ -1,0 +1,142 @@
+using Engine.Prefs;
+using Engine.Time;
+
+namespace Fernhollow;
+
+/// <summary>
+/// Writes the player's state (position, vitals, inventory, hotbar, equipment, selected slot) to the
+/// preferences every <see cref="SaveInterval"/> seconds of game time and after each placement, and
+/// reads it back once when the scene starts. Every save also writes the preferences file, so a
+/// crash loses at most one interval.
+/// </summary>
+public sealed class PlayerSave : PlayerBehaviour
+{
+    public const string ItemKey = "ITEM";
+    public const string EquipKey = "EQUIP";
+    public const string HotbarKey = "HOTBAR";
+    public const string SelectedSlotKey = "FPSINDEX";
+    public const string PositionKey = "POS";
+    public const string FoodKey = "FOOD";
+    public const string WaterKey = "WATER";
+    public const string StaminaKey = "STAMINA";
+    public const string HealthKey = "HEALTH";
+
+    /// <summary>What a new game starts with in the first hotbar slot.</summary>
+    public const int StarterItemId = 23;
+
+    /// <summary>The interface hotbar, for the selected slot.</summary>
+    public IHotbarSelection? hotbar;
+
+    /// <summary>Seconds of game time between saves.</summary>
+    public int SaveInterval = 5;
+
+    /// <summary>Game time of the last save.</summary>
+    public float timeTemp;
+
+    protected override void Start()
+    {
+        LoadPlayerData();
+        timeTemp = Clock.Time;
+        Player?.PlaceObject.AddListener(SaveHotbarData);
+    }
+
+    protected override void OnDestroy() => Player?.PlaceObject.RemoveListener(SaveHotbarData);
+
+    protected override void Update()
+    {
+        if (Clock.Time < timeTemp + SaveInterval) return;
+        timeTemp = Clock.Time;
+        SavePlayer();
+    }
+
+    /// <summary>Writes a full snapshot now.</summary>
+    public void SavePlayer()
+    {
+        var player = Player;
+        var inventory = InventoryController.Instance;
+        if (player is null || inventory is null) return;
+        var data = new PlayerSaveData
+        {
+            ItemData = inventory.GetItemDataText(),
+            EquipData = inventory.GetEquipDataText(),
+            HotbarData = inventory.GetHotbarDataText(),
+            FPSItemIndex = hotbar?.GetSelectedItemIndex() ?? -1,
+            Position = HolderTupleList.EncodePosition(player.Transform.Position),
+            Food = player.Hunger.Get(),
+            Water = player.Thirst.Get(),
+            Stamina = player.Stamina.Get(),
+            Health = player.Health.Get(),
+        };
+        timeTemp = Clock.Time;
+        Write(data);
+        Prefs.Save();
+    }
+
+    /// <summary>Writes only the hotbar now (after a placement used up an item).</summary>
+    public void SaveHotbarData()
+    {
+        var inventory = InventoryController.Instance;
+        if (inventory is null) return;
+        Prefs.SetString(HotbarKey, inventory.GetHotbarDataText());
+        Prefs.Save();
+    }
+
+    /// <summary>Reads the snapshot and applies it; a save whose health is 0 (or none) starts a new game.</summary>
+    public void LoadPlayerData()
+    {
+        var player = Player;
+        var inventory = InventoryController.Instance;
+        var data = Read();
+        int slotIndex;
+        if (data.Health == 0f)
+        {
+            inventory?.AddItemToCollection(StarterItemId, 1, InventoryController.HotbarName);
+            slotIndex = 0;
+        }
+        else
+        {
+            if (player is not null)
+            {
+                if (HolderTupleList.TryDecodePosition(data.Position, out var position)) player.Transform.Position = position;
+                player.Health.Set(data.Health);
+                player.Stamina.Set(data.Stamina);
+                player.Hunger.Set(data.Food);
+                player.Thirst.Set(data.Water);
+            }
+            if (inventory is not null)
+            {
+                inventory.SetItemsFromText(data.ItemData, InventoryController.InventoryName);
+                inventory.SetItemsFromText(data.HotbarData, InventoryController.HotbarName);
+                inventory.SetEquipFromText(data.EquipData);
+            }
+            slotIndex = data.FPSItemIndex;
+        }
+        hotbar?.TrySelectSlot(slotIndex);
+    }
+
+    static PlayerSaveData Read() => new()
+    {
+        ItemData = Prefs.GetString(ItemKey),
+        EquipData = Prefs.GetString(EquipKey),
+        HotbarData = Prefs.GetString(HotbarKey),
+        FPSItemIndex = Prefs.GetInt(SelectedSlotKey),
+        Position = Prefs.GetString(PositionKey),
+        Food = Prefs.GetFloat(FoodKey),
+        Water = Prefs.GetFloat(WaterKey),
+        Stamina = Prefs.GetFloat(StaminaKey),
+        Health = Prefs.GetFloat(HealthKey),
+    };
+
+    static void Write(PlayerSaveData data)
+    {
+        Prefs.SetString(ItemKey, data.ItemData);
+        Prefs.SetString(EquipKey, data.EquipData);
+        Prefs.SetString(HotbarKey, data.HotbarData);
+        Prefs.SetInt(SelectedSlotKey, data.FPSItemIndex);
+        Prefs.SetString(PositionKey, data.Position);
+        Prefs.SetFloat(FoodKey, data.Food);
+        Prefs.SetFloat(WaterKey, data.Water);
+        Prefs.SetFloat(StaminaKey, data.Stamina);
+        Prefs.SetFloat(HealthKey, data.Health);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Fernhollow;
+
+/// <summary>One snapshot of the player between the game and the preferences, one field per key.</summary>
+public struct PlayerSaveData
+{
+    public string ItemData;
+    public string EquipData;
+    public string HotbarData;
+    public int FPSItemIndex;
+    public string Position;
+    public float Food;
+    public float Water;
+    public float Stamina;
+    public float Health;
+}

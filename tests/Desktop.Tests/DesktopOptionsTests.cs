@@ -1,0 +1,67 @@
+namespace Desktop.Tests;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void Every_flag_is_read()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            Assert.True(DesktopOptions.TryParse(["--size", "800x600", "--frames", "5", "--screenshot", "a.png", "--screenshot-at", "3",
+                "--script", script, "--data-dir", "d", "--seed", "-7", "--scene", "1", "--demo", "forest", "--hour", "18.5",
+                "--trees", "100", "--max-fps", "0", "--frame-times", "t.txt"], out var o, out var error), error);
+            Assert.Equal((800, 600, 5, "a.png", 3, script, "d", -7, 1), (o.Width, o.Height, o.Frames, o.Screenshot, o.ScreenshotAt, o.Script, o.DataDir, o.Seed, o.Scene));
+            Assert.Equal(("forest", 18.5f, 100, 0, "t.txt"), (o.Demo, o.Hour, o.Trees, o.MaxFps, o.FrameTimes));
+            Assert.Equal(3, o.ScreenshotFrame);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void Without_flags_it_opens_a_1280x720_window_at_60_fps_and_runs_until_closed()
+    {
+        Assert.True(DesktopOptions.TryParse([], out var o, out _));
+        Assert.Equal((1280, 720, null, false, DesktopOptions.DefaultFrameRate), (o.Width, o.Height, o.Frames, o.Headless, o.MaxFps));
+        Assert.Null(o.ScreenshotFrame);
+    }
+
+    [Fact]
+    public void The_screenshot_is_taken_at_the_last_frame_unless_told_otherwise()
+    {
+        Assert.True(DesktopOptions.TryParse(["--frames", "12", "--screenshot", "x.png"], out var o, out _));
+        Assert.Equal(12, o.ScreenshotFrame);
+    }
+
+    [Theory]
+    [InlineData("--size 800", "--size")]
+    [InlineData("--size 10x10", "--size")]
+    [InlineData("--size 800x-600", "--size")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames many", "--frames")]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--hour 25", "--hour")]
+    [InlineData("--hour NaN", "--hour")]
+    [InlineData("--max-fps -1", "--max-fps")]
+    [InlineData("--screenshot-at 3", "--screenshot FILE")]
+    [InlineData("--headless --screenshot a.png", "--headless")]
+    [InlineData("--script /no/such/file", "no such file")]
+    [InlineData("--fullscreen", "Unknown option")]
+    public void Bad_arguments_are_refused_with_a_reason(string line, string mentioned)
+    {
+        Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(mentioned, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_data_folder_follows_the_flag_then_xdg()
+    {
+        Assert.True(DesktopOptions.TryParse(["--data-dir", "rel"], out var o, out _));
+        Assert.Equal(Path.GetFullPath("rel"), o.ResolveDataDir());
+        Assert.True(DesktopOptions.TryParse([], out var d, out _));
+        Assert.EndsWith("fernhollow", d.ResolveDataDir(), StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,308 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Prefs;
+using Engine.Scene;
+using Engine.Time;
+using Fernhollow;
+using Game.Tests.items;
+
+namespace Game.Tests.save;
+
+public sealed class PlayerSaveTests : IDisposable
+{
+    static readonly Vector3 ScenePosition = new(10f, 2f, -4f);
+
+    readonly List<string> folders = [];
+
+    public void Dispose()
+    {
+        foreach (var folder in folders)
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fernhollow-save-" + Guid.NewGuid().ToString("N"));
+        folders.Add(folder);
+        return folder;
+    }
+
+    static (InventoryScene Scene, PlayerSave Save, HotbarProbe Hotbar) Start(Action? prefs = null, string? folder = null) =>
+        SaveScene.Start(prefs, folder);
+
+    [Fact]
+    public void A_fresh_install_starts_with_the_starter_item_selected_in_the_first_hotbar_slot()
+    {
+        var (scene, _, hotbar) = Start();
+        using var _scene = scene;
+        var hotbarHolders = scene.Inventory.HotbarHolders;
+
+        Assert.Equal(TestCatalogue.Starter, hotbarHolders[0].CurrentItem!.Id);
+        Assert.Equal(1, hotbarHolders[0].CurrentItem!.CurrentInStack);
+        Assert.Equal(1, hotbarHolders.Count(h => h.HasItem));
+        Assert.Equal([0], hotbar.Requests);
+        Assert.Equal((100f, 100f, 100f, 100f), (scene.Player.Health.Get(), scene.Player.Stamina.Get(), scene.Player.Hunger.Get(), scene.Player.Thirst.Get()));
+        Assert.Equal(ScenePosition, scene.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void The_player_is_saved_to_disk_every_interval_of_game_time_and_never_while_paused()
+    {
+        string folder = NewFolder();
+        var (scene, save, _) = Start(folder: folder);
+        using var _scene = scene;
+
+        scene.World.StepSeconds(4.9f);
+        Assert.False(Prefs.HasKey(PlayerSave.HealthKey));
+
+        scene.World.StepSeconds(0.2f);
+        Assert.True(Prefs.HasKey(PlayerSave.HealthKey));
+        using (var onDisk = Preferences.Open(folder)) Assert.Equal(100f, onDisk.GetFloat(PlayerSave.HealthKey));
+        float savedAt = save.timeTemp;
+        Assert.InRange(savedAt, 5f, 5.2f);
+
+        Clock.TimeScale = 0f;
+        scene.World.StepSeconds(20f);
+        Assert.Equal(savedAt, save.timeTemp);
+
+        Clock.TimeScale = 1f;
+        scene.World.StepSeconds(5f);
+        Assert.InRange(save.timeTemp, savedAt + 5f, savedAt + 5.1f);
+    }
+
+    [Fact]
+    public void A_placement_writes_only_the_hotbar()
+    {
+        var (scene, _, _) = Start();
+        using var _scene = scene;
+        scene.Inventory.AddItemToCollection(TestCatalogue.Rope, 4, 3, "Hotbar", out _);
+
+        scene.Player.PlaceObject.Try();
+
+        Assert.Equal([PlayerSave.HotbarKey], Prefs.Current.Keys);
+        Assert.Equal(scene.Inventory.GetHotbarDataText(), Prefs.GetString(PlayerSave.HotbarKey));
+    }
+
+    static void SavedGame(string position = "1.5,2,-3")
+    {
+        Prefs.SetString(PlayerSave.ItemKey, "0,999,4,|12,1,7,|-1,-1,-1,");
+        Prefs.SetString(PlayerSave.HotbarKey, "-1,6,|-1,1,|-1,37.5,");
+        Prefs.SetString(PlayerSave.EquipKey, "10,12,|1,1,|20,-1,");
+        Prefs.SetInt(PlayerSave.SelectedSlotKey, 1);
+        Prefs.SetString(PlayerSave.PositionKey, position);
+        Prefs.SetFloat(PlayerSave.FoodKey, 40f);
+        Prefs.SetFloat(PlayerSave.WaterKey, 30f);
+        Prefs.SetFloat(PlayerSave.StaminaKey, 20f);
+        Prefs.SetFloat(PlayerSave.HealthKey, 55f);
+    }
+
+    [Fact]
+    public void Loading_restores_position_vitals_items_equipment_and_the_selected_slot()
+    {
+        var (scene, _, hotbar) = Start(() => SavedGame());
+        using var _scene = scene;
+        var inventory = scene.Inventory;
+        var player = scene.Player;
+
+        Assert.Equal(new Vector3(1.5f, 2f, -3f), player.Transform.Position);
+        Assert.Equal((55f, 20f, 40f, 30f), (player.Health.Get(), player.Stamina.Get(), player.Hunger.Get(), player.Thirst.Get()));
+        Assert.Equal(("Wood", 12), (inventory.InventoryHolders[0].CurrentItem!.Name, inventory.InventoryHolders[0].CurrentItem!.CurrentInStack));
+        // An id the catalogue no longer has leaves its slot empty; the others load.
+        Assert.False(inventory.InventoryHolders[1].HasItem);
+        Assert.Equal(("Iron Ore", 7), (inventory.InventoryHolders[2].CurrentItem!.Name, inventory.InventoryHolders[2].CurrentItem!.CurrentInStack));
+        Assert.False(inventory.HotbarHolders[0].HasItem);
+        Assert.Equal(37.5f, inventory.HotbarHolders[1].CurrentItem!.GetPropertyValue("Durability")!.Float.Current);
+        Assert.Equal(20f, inventory.EquipmentHolders[0].CurrentItem!.GetPropertyValue("Durability")!.Float.Current);
+        Assert.Equal(60f, inventory.EquipmentHolders[0].CurrentItem!.GetPropertyValue("Durability")!.Float.Default);
+        Assert.Equal(8, player.Defense.Get());
+        Assert.Equal([1], hotbar.Requests);
+        Assert.DoesNotContain(inventory.HotbarHolders, h => h.CurrentItem?.Id == TestCatalogue.Starter);
+    }
+
+    [Theory]
+    [InlineData("1,2")]
+    [InlineData("")]
+    public void A_position_of_two_parts_or_fewer_keeps_the_scene_position_but_loads_the_rest(string position)
+    {
+        var (scene, _, _) = Start(() => SavedGame(position));
+        using var _scene = scene;
+
+        Assert.Equal(ScenePosition, scene.Player.Transform.Position);
+        Assert.Equal(55f, scene.Player.Health.Get());
+        Assert.True(scene.Inventory.InventoryHolders[0].HasItem);
+    }
+
+    [Fact]
+    public void A_save_written_at_death_loads_as_a_new_game()
+    {
+        var (scene, _, _) = Start(() =>
+        {
+            SavedGame();
+            Prefs.SetFloat(PlayerSave.HealthKey, 0f);
+        });
+        using var _scene = scene;
+
+        Assert.Equal(ScenePosition, scene.Player.Transform.Position);
+        Assert.False(scene.Inventory.InventoryHolders[0].HasItem);
+        Assert.Equal(TestCatalogue.Starter, scene.Inventory.HotbarHolders[0].CurrentItem!.Id);
+    }
+
+    [Theory]
+    [InlineData("garbage", 0)]
+    [InlineData("1,2,3|4,5", 0)]
+    [InlineData("a,b,|c,d,|e,f,", 0)]
+    [InlineData("99999999999999,-1,|1,1,|1,1,", 2)]
+    public void Damaged_item_texts_load_without_breaking_anything(string text, int filled)
+    {
+        var (scene, _, _) = Start(() =>
+        {
+            SavedGame();
+            Prefs.SetString(PlayerSave.ItemKey, text);
+            Prefs.SetString(PlayerSave.EquipKey, text);
+            Prefs.SetString(PlayerSave.HotbarKey, text);
+        });
+        using var _scene = scene;
+
+        Assert.Equal(55f, scene.Player.Health.Get());
+        // Unparsable ids and counts read as 0: a count of 0 adds nothing, an id of 0 is the first item.
+        var holders = scene.Inventory.InventoryHolders.Concat(scene.Inventory.EquipmentHolders).Where(h => h.HasItem).ToList();
+        Assert.Equal(filled, holders.Count);
+        Assert.All(holders, h => Assert.Equal((0, 1), (h.CurrentItem!.Id, h.CurrentItem.CurrentInStack)));
+    }
+
+    [Fact]
+    public void Random_and_truncated_saves_fill_slots_only_with_valid_stacks()
+    {
+        var (scene, _, _) = Start();
+        using var _scene = scene;
+        var inventory = scene.Inventory;
+        var random = new Random(7);
+        const string alphabet = "0123456789--,,,||.e ";
+        string valid = "0,6,-1,13,|30,1,-1,1,|-1,42.5,-1,7,";
+        var texts = Enumerable.Range(0, valid.Length + 1).Select(i => valid[..i]).ToList();
+        for (int i = 0; i < 1500; i++)
+            texts.Add(new string([.. Enumerable.Range(0, random.Next(0, 30)).Select(_ => alphabet[random.Next(alphabet.Length)])]));
+
+        foreach (var text in texts)
+        {
+            inventory.SetItemsFromText(text, "Inventory");
+            inventory.SetItemsFromText(text, "Hotbar");
+            inventory.SetEquipFromText(text);
+            foreach (var holder in inventory.InventoryHolders.Concat(inventory.HotbarHolders).Concat(inventory.EquipmentHolders))
+                if (holder.CurrentItem is { } item) Assert.InRange(item.CurrentInStack, 1, item.ItemData.StackSize);
+            foreach (var holder in inventory.EquipmentHolders) holder.SetItem(null);
+        }
+    }
+
+    [Fact]
+    public void Loading_a_collection_replaces_it_unless_the_text_lacks_its_three_lists()
+    {
+        var (scene, _, _) = Start();
+        using var _scene = scene;
+        var inventory = scene.Inventory;
+        inventory.AddItemToCollection(TestCatalogue.Stone, 5, 3, "Inventory", out _);
+
+        inventory.SetItemsFromText("1,|5,", "Inventory");
+        Assert.Equal(5, inventory.InventoryHolders[3].CurrentItem!.CurrentInStack);
+
+        inventory.SetItemsFromText("0,|60,|-1,", "Inventory");
+        Assert.False(inventory.InventoryHolders[3].HasItem);
+        // Counts above the stack size are capped by the holder.
+        Assert.Equal(50, inventory.InventoryHolders[0].CurrentItem!.CurrentInStack);
+    }
+
+    [Fact]
+    public void Equipment_is_filled_without_emptying_it_and_announced_per_piece()
+    {
+        var (scene, _, _) = Start();
+        using var _scene = scene;
+        var inventory = scene.Inventory;
+        scene.Put(inventory.EquipmentHolders[1], TestCatalogue.Chestplate);
+        var announced = new List<ItemHolder>();
+        inventory.EquipmentChanged.AddListener(announced.Add);
+
+        inventory.SetEquipFromText("11,12,-1,|1,1,1,|-1,-1,-1,");
+
+        Assert.Equal("Iron Helmet", inventory.EquipmentHolders[0].CurrentItem!.Name);
+        Assert.Equal("Iron Chestplate", inventory.EquipmentHolders[1].CurrentItem!.Name);
+        Assert.Equal([inventory.EquipmentHolders[0]], announced);
+        Assert.Equal(5, scene.Player.Defense.Get());
+    }
+
+    [Fact]
+    public void A_full_game_survives_a_restart_from_the_data_folder()
+    {
+        string folder = NewFolder();
+        string inventoryText, hotbarText, equipText;
+        Vector3 position = new(-31.25f, 4.5f, 120.125f);
+
+        var (first, save, hotbar) = Start(folder: folder);
+        using (first)
+        {
+            var inventory = first.Inventory;
+            inventory.AddItemToCollection("Wood", 73, "Inventory");
+            first.Put(inventory.InventoryHolders[5], TestCatalogue.Torch, durability: 12.25f);
+            first.Put(inventory.InventoryHolders[23], TestCatalogue.Arrow, 17, durability: 63f);
+            first.Put(inventory.HotbarHolders[2], TestCatalogue.StoneHatchet, durability: 0.5f);
+            first.Put(inventory.HotbarHolders[5], TestCatalogue.Rope, 9);
+            first.Put(inventory.EquipmentHolders[0], TestCatalogue.IronHelmet, durability: 99.75f);
+            first.Put(inventory.EquipmentHolders[1], TestCatalogue.Shirt);
+            hotbar.Selected = 2;
+            first.Player.Transform.Position = position;
+            first.Player.Health.Set(61.5f);
+            first.Player.Stamina.Set(12f);
+            first.Player.Hunger.Set(33.3f);
+            first.Player.Thirst.Set(0.25f);
+            inventoryText = inventory.GetItemDataText();
+            hotbarText = inventory.GetHotbarDataText();
+            equipText = inventory.GetEquipDataText();
+
+            save.SavePlayer();
+
+            // Already on disk before anything shuts down, as after a crash.
+            using var onDisk = Preferences.Open(folder);
+            Assert.Equal(inventoryText, onDisk.GetString(PlayerSave.ItemKey));
+            Assert.Equal(61.5f, onDisk.GetFloat(PlayerSave.HealthKey));
+        }
+
+        var (second, _, secondHotbar) = Start(folder: folder);
+        string loadedHere;
+        using (second)
+        {
+            var inventory = second.Inventory;
+            Assert.Equal(inventoryText, inventory.GetItemDataText());
+            Assert.Equal(hotbarText, inventory.GetHotbarDataText());
+            Assert.Equal(equipText, inventory.GetEquipDataText());
+            Assert.Equal(position, second.Player.Transform.Position);
+            Assert.Equal((61.5f, 12f, 33.3f, 0.25f), (second.Player.Health.Get(), second.Player.Stamina.Get(), second.Player.Hunger.Get(), second.Player.Thirst.Get()));
+            Assert.Equal([2], secondHotbar.Requests);
+            Assert.Equal(10, second.Player.Defense.Get());
+            Assert.Equal(0.5f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Current);
+            Assert.Equal(100f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Default);
+            Assert.Equal(73, second.Container("Inventory").GetItemCount("Wood"));
+            loadedHere = SaveScene.Describe(second, secondHotbar);
+        }
+
+        // A fresh process on the same folder loads the very same game.
+        Assert.Equal(loadedHere, LoadInFreshProcess(folder));
+    }
+
+    static string LoadInFreshProcess(string folder)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(SaveProbe).Assembly.Location);
+        start.ArgumentList.Add(SaveProbe.LoadCommand);
+        start.ArgumentList.Add(folder);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the loading process did not finish");
+        Assert.True(process.ExitCode == 0, $"the loading process failed ({process.ExitCode}): {errors.Result}");
+        return output;
+    }
+}
