@@ -58,6 +58,10 @@ public abstract class Collider : Behaviour
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
 
+    /// <summary>Where the shapes were placed within their rigid body.</summary>
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltRotation = Quaternion.Identity;
+
     /// <summary>Bodies this collider owns (its static body, terrain chunks, the mover's body).</summary>
     internal readonly List<BodyLink> OwnLinks = [];
 

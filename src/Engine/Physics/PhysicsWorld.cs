@@ -191,6 +191,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
         c.AttachedRigidbody = rb;
         c.Link = link;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
         c.BuildShapes(c.Shapes, c.Transform.LossyScale, offset, rotation);
         link.ShapeOwners ??= [];
         foreach (var s in c.Shapes) link.ShapeOwners[s.ShapeId] = c;
@@ -473,11 +475,33 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         rb.SyncedVersion = rb.Transform.Version;
     }
 
+    /// <summary>Rebuilds the shapes of child colliders that moved, turned or scaled within their body (animated hit boxes).</summary>
+    void SyncCompounds(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            var t = c.Transform;
+            if (ReferenceEquals(t, rb.Transform) || t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            var offset = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * t.Rotation);
+            if (Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.999999f
+                && t.LossyScale == c.SyncedScale)
+                continue;
+            Refresh(c);
+            i = rb.Colliders.IndexOf(c);
+        }
+    }
+
     void SyncBodiesBeforeStep(float dt)
     {
         foreach (var rb in rigidbodies)
         {
             var body = rb.Link!.Body;
+            if (rb.Colliders.Count > 1 || (rb.Colliders.Count == 1 && !ReferenceEquals(rb.Colliders[0].Transform, rb.Transform)))
+                SyncCompounds(rb);
             if (rb.IsKinematic)
             {
                 if (rb.Transform.Version != rb.SyncedVersion) DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);

@@ -184,6 +184,25 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_child_collider_moved_within_its_kinematic_body_is_found_where_it_now_is()
+    {
+        var creature = new GameObject("creature");
+        creature.AddComponent<Rigidbody>().IsKinematic = true;
+        var arm = PhysicsFixture.Box(new Vector3(1f, 1f, 0f), new Vector3(0.3f), name: "arm");
+        arm.Transform.SetParent(creature.Transform);
+        fx.Runtime.Step(0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+
+        // The animation swings the arm to the other side.
+        arm.Transform.LocalPosition = new Vector3(-1f, 1f, 0f);
+        fx.Runtime.Step(0.02f);
+
+        Assert.False(PhysicsQuery.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-1f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(arm, hit.GameObject);
+    }
+
+    [Fact]
     public void Colliders_on_child_objects_move_with_the_parent_body()
     {
         PhysicsFixture.Ground();
