@@ -18,6 +18,9 @@ internal sealed class QueryFilter
     public Collider? Exclude;
     public List<RaycastHit>? Collect;
 
+    /// <summary>The ray being collected, to place its hits.</summary>
+    public System.Numerics.Vector3 Origin, Direction;
+
     public readonly DynamicTree.RayCastFilterPre RayPre;
     public readonly DynamicTree.RayCastFilterPost RayPost;
     public readonly DynamicTree.RayCastFilterPost RayCollect;
@@ -66,6 +69,4 @@ internal sealed class QueryFilter
         Collect!.Add(PhysicsWorld.MakeHit(link, shape, Origin, Direction, result.Lambda, result.Normal));
         return false;
     }
-
-    public System.Numerics.Vector3 Origin, Direction;
 }
