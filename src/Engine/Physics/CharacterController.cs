@@ -266,7 +266,6 @@ public sealed class CharacterController : Collider
         var inward = new Vector3(-normal.X, 0f, -normal.Z);
         if (inward.LengthSquared() < 1e-8f) return false;
         var origin = hit.Point + Vector3.Normalize(inward) * 0.02f + Vector3.UnitY * 0.05f;
-        physics.Filter.Set(mask, QueryTriggers.Ignore, this);
         return physics.Raycast(origin, -Vector3.UnitY, out var below, 0.1f, mask, QueryTriggers.Ignore)
             && !ReferenceEquals(below.Collider, this) && below.Normal.Y >= cosSlope;
     }
