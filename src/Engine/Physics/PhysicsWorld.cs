@@ -608,7 +608,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         hit = default;
         float length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0f)) return false;
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !Finite(origin) || !float.IsFinite(length)) return false;
         var dir = direction / length;
         EnsureSynced();
         filter.Set(layerMask, triggers);
@@ -624,7 +624,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         float length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0f)) return [];
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !Finite(origin) || !float.IsFinite(length)) return [];
         var dir = direction / length;
         EnsureSynced();
         var hits = new List<RaycastHit>();
@@ -648,7 +648,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         hit = default;
         float length = direction.Length();
-        if (length < 1e-12f || radius <= 0f || !(maxDistance > 0f)) return false;
+        if (!(length > 1e-12f) || !(radius > 0f) || !(maxDistance > 0f) || !Finite(origin) || !float.IsFinite(length) || !float.IsFinite(radius)) return false;
         EnsureSynced();
         filter.Set(layerMask, triggers);
         var dir = direction / length;
@@ -699,7 +699,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders touching a sphere, in the order the world finds them, once each.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
     {
-        if (!(radius >= 0f)) return [];
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !Finite(center)) return [];
         var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         return Overlap(ref support, Quaternion.Identity, center, box, layerMask, triggers, null);
@@ -708,6 +708,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders touching an oriented box given by its centre, half extents and rotation.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggers triggers)
     {
+        if (!Finite(center) || !Finite(halfExtents) || !float.IsFinite(orientation.LengthSquared()) || orientation.LengthSquared() < 1e-12f) return [];
+        orientation = Quaternion.Normalize(orientation);
         var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
         var support = SupportPrimitives.CreateBox(half);
         var m = Matrix4x4.CreateFromQuaternion(orientation);
@@ -756,6 +758,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     static float ClampDistance(float distance) => MathF.Min(distance, 1e5f);
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // ----- teardown -----
 

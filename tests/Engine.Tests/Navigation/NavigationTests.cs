@@ -63,6 +63,22 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(new Vector3(10.3f, 2f, 10.6f), here.Position);
     }
 
+    [Theory]
+    [InlineData(48f, 48f, float.PositiveInfinity, true)]
+    [InlineData(5000f, 10f, float.PositiveInfinity, true)]
+    [InlineData(5000f, 10f, 100f, false)]
+    [InlineData(1e30f, 0f, float.MaxValue, true)]
+    [InlineData(float.NaN, 0f, 10f, false)]
+    [InlineData(10f, 10f, float.NaN, false)]
+    public void Nearest_walkable_point_copes_with_far_and_malformed_queries(float x, float z, float distance, bool found)
+    {
+        World();
+
+        Assert.Equal(found, NavMesh.SamplePosition(new Vector3(x, 0f, z), out var hit, distance));
+        if (found) Assert.True(NavigationWorld.Current.Grid!.IsWalkable(hit.Position.X >= 64f ? 63 : (int)hit.Position.X, (int)MathF.Min(hit.Position.Z, 63f)));
+        Assert.False(NavMesh.CalculatePath(new Vector3(x, 0f, float.NaN), new Vector3(10f, 0f, 10f), new NavPath()));
+    }
+
     [Fact]
     public void Placing_and_removing_an_obstacle_rebakes_the_cells_under_it()
     {

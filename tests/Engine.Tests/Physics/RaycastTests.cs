@@ -174,6 +174,41 @@ public sealed class RaycastTests : IDisposable
         Assert.Same(box, hit.GameObject);
     }
 
+    public static TheoryData<Vector3, Vector3, float> BadRays => new()
+    {
+        { new Vector3(float.NaN, 5f, 0f), -Vector3.UnitY, 10f },
+        { new Vector3(0f, 5f, 0f), new Vector3(0f, float.NaN, 0f), 10f },
+        { new Vector3(0f, 5f, 0f), new Vector3(0f, float.NegativeInfinity, 0f), 10f },
+        { new Vector3(0f, 5f, 0f), Vector3.Zero, 10f },
+        { new Vector3(0f, 5f, 0f), -Vector3.UnitY, float.NaN },
+        { new Vector3(0f, 5f, 0f), -Vector3.UnitY, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRays))]
+    public void Malformed_queries_find_nothing_rather_than_fail(Vector3 origin, Vector3 direction, float distance)
+    {
+        PhysicsFixture.Ground();
+
+        Assert.False(PhysicsQuery.Raycast(origin, direction, out _, distance));
+        Assert.Empty(PhysicsQuery.RaycastAll(origin, direction, distance));
+        Assert.False(PhysicsQuery.SphereCast(origin, 0.5f, direction, out _, distance));
+    }
+
+    [Fact]
+    public void Malformed_overlaps_find_nothing_rather_than_fail()
+    {
+        PhysicsFixture.Ground();
+
+        Assert.Empty(PhysicsQuery.OverlapSphere(new Vector3(float.NaN, 0f, 0f), 1f));
+        Assert.Empty(PhysicsQuery.OverlapSphere(Vector3.Zero, float.PositiveInfinity));
+        Assert.Empty(PhysicsQuery.OverlapSphere(Vector3.Zero, -1f));
+        Assert.Empty(PhysicsQuery.OverlapBox(Vector3.Zero, new Vector3(float.NaN), Quaternion.Identity));
+        Assert.Empty(PhysicsQuery.OverlapBox(Vector3.Zero, Vector3.One, default));
+        // A rotation that is not of unit length is still understood.
+        Assert.NotEmpty(PhysicsQuery.OverlapBox(Vector3.Zero, Vector3.One, new Quaternion(0f, 0f, 0f, 2f)));
+    }
+
     [Fact]
     public void A_sphere_cast_reports_where_the_sphere_first_touches()
     {

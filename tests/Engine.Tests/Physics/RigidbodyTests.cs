@@ -49,6 +49,23 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void Non_finite_forces_and_velocities_are_refused_and_the_body_carries_on()
+    {
+        PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box(new Vector3(0f, 2f, 0f), Vector3.One, name: "crate");
+        var rb = PhysicsFixture.Dynamic(crate);
+
+        rb.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse);
+        rb.AddForceAtPosition(Vector3.UnitX, new Vector3(float.PositiveInfinity, 0f, 0f), ForceMode.Impulse);
+        rb.AddTorque(new Vector3(0f, float.NaN, 0f));
+        rb.Velocity = new Vector3(0f, float.NegativeInfinity, 0f);
+        fx.Run(2f);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(4, fx.Runtime.Log.Entries.Count(e => e.Text.Contains("ignored a non-finite value")));
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform_and_is_simulated_once_switched_off()
     {
         PhysicsFixture.Ground();
