@@ -303,8 +303,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         var body = rb.Body;
         if (body is null) return;
-        var velocity = (Vector3)body.Velocity;
-        var angular = (Vector3)body.AngularVelocity;
+        // A kinematic body is at rest between steps; the motion it was last driven with is what it carries on with.
+        var velocity = body.MotionType == MotionType.Kinematic ? rb.DrivenVelocity : (Vector3)body.Velocity;
+        var angular = body.MotionType == MotionType.Kinematic ? rb.DrivenAngularVelocity : (Vector3)body.AngularVelocity;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic)
         {
@@ -504,7 +505,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 SyncCompounds(rb);
             if (rb.IsKinematic)
             {
-                if (rb.Transform.Version != rb.SyncedVersion) DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);
+                if (rb.Transform.Version != rb.SyncedVersion)
+                {
+                    DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);
+                    rb.DrivenVelocity = body.Velocity;
+                    rb.DrivenAngularVelocity = body.AngularVelocity;
+                }
+                else
+                {
+                    rb.DrivenVelocity = Vector3.Zero;
+                    rb.DrivenAngularVelocity = Vector3.Zero;
+                }
             }
             else if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
         }
@@ -512,9 +523,22 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (c is CharacterController mover) mover.BeforeStep(dt);
     }
 
+    /// <summary>Kinematic bodies that move further than this in one step are placed, not driven.</summary>
+    const float TeleportDistance = 4f;
+
     /// <summary>Gives a kinematic body the velocity that carries it to its target over the step, so it pushes.</summary>
     internal static void DriveKinematic(RigidBody body, Vector3 position, Quaternion rotation, float dt)
     {
+        // A jump of several units in one step is a teleport (a respawn), not a motion to push things with.
+        if (Vector3.DistanceSquared(body.Position, position) > TeleportDistance * TeleportDistance)
+        {
+            body.Position = position;
+            body.Orientation = rotation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);
+            return;
+        }
         body.Velocity = (position - (Vector3)body.Position) / dt;
         var delta = rotation * Quaternion.Inverse(body.Orientation);
         if (delta.W < 0f) delta = -delta;

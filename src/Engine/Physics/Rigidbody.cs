@@ -28,6 +28,9 @@ public sealed class Rigidbody : Component
     internal BodyLink? Link;
     internal readonly List<Collider> Colliders = [];
     internal int SyncedVersion = -1;
+
+    /// <summary>The velocity a kinematic body was last moved with, handed on when it becomes dynamic.</summary>
+    internal Vector3 DrivenVelocity, DrivenAngularVelocity;
     internal List<CharacterJoint>? Joints;
 
     internal RigidBody? Body => Link?.Body;

@@ -117,6 +117,34 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(crate.Transform.Position.X > 0.4f, $"crate at {crate.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_handed_to_the_simulation_keeps_the_motion_it_was_moved_with(bool teleportFirst)
+    {
+        var bone = PhysicsFixture.Box(new Vector3(0f, 50f, 0f), new Vector3(0.2f), name: "bone");
+        var rb = bone.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        for (int i = 0; i < 10; i++)
+        {
+            // Animated sideways at 5 units per second.
+            bone.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            fx.Runtime.Step(0.02f);
+        }
+        if (teleportFirst)
+        {
+            // A respawn far away is no motion to carry on with.
+            bone.Transform.Position = new Vector3(-100f, 50f, 0f);
+            fx.Runtime.Step(0.02f);
+        }
+
+        rb.IsKinematic = false;
+        fx.Runtime.Step(0.02f);
+
+        Assert.Equal(teleportFirst ? 0f : 5f, rb.Velocity.X, 1);
+    }
+
     [Fact]
     public void A_chain_of_character_joints_falls_onto_the_ground_and_stays_connected()
     {
