@@ -279,7 +279,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var body = rb.Body;
         if (body is null || !body.IsValid) return;
         float mass = rb.MassValue;
-        if (body.Shapes.Count > 0) body.SetMassInertia(mass);
+        // Triangles have no volume to weigh; kinematic bodies carry them, and never need an inertia anyway.
+        bool weighable = body.Shapes.Count > 0;
+        foreach (var shape in body.Shapes)
+            if (shape is TriangleShape) weighable = false;
+        if (weighable) body.SetMassInertia(mass);
         else
         {
             var inertia = JSymmetricMatrix.CreateScale(mass * 0.1f, mass * 0.1f, mass * 0.1f);

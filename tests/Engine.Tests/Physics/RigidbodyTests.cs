@@ -247,6 +247,35 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Same(arm, hit.GameObject);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_concave_mesh_rides_a_kinematic_body_and_turns_into_its_hull_on_a_dynamic_one(bool kinematic)
+    {
+        var floor = PhysicsFixture.Ground();
+        var lid = PhysicsFixture.Quad(new Vector3(0f, 2f, 0f), 1f);
+        var rb = lid.AddComponent<Rigidbody>();
+        rb.IsKinematic = kinematic;
+        rb.Mass = 3f;
+
+        fx.Run(1f);
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var hit, 10f));
+        if (kinematic)
+        {
+            Assert.Same(lid, hit.GameObject);
+            Assert.Equal(2f, lid.Transform.Position.Y, 4);
+        }
+        else
+        {
+            // The hull (a pyramid under the quad) fell and rests on the floor.
+            Assert.Same(lid, hit.GameObject);
+            Assert.True(lid.Transform.Position.Y < 1.1f);
+            Assert.Contains(fx.Runtime.Log.Entries, e => e.Text.Contains("using its convex hull"));
+        }
+        Assert.NotSame(floor, hit.GameObject);
+    }
+
     [Fact]
     public void Colliders_on_child_objects_move_with_the_parent_body()
     {
