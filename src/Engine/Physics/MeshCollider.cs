@@ -62,7 +62,27 @@ public sealed class MeshCollider : Collider
         if (UsesHull)
         {
             if (!convex) Log.Warning($"[{nameof(MeshCollider)}] - '{Name}' is concave on a dynamic body; using its convex hull", this);
-            into.Add(new PointCloudShape(Distinct(placed)));
+            var points = Distinct(placed);
+            // Support maps walk every point: a dense mesh is sampled down to its hull's outline first.
+            if (points.Length > 300) points = [.. ShapeHelper.SampleHull(points, 3)];
+            try
+            {
+                into.Add(new PointCloudShape(points));
+            }
+            catch (InvalidOperationException)
+            {
+                // A flat or thin mesh has no hull with volume: a thin box round it does the same job.
+                Log.Warning($"[{nameof(MeshCollider)}] - '{Name}' has no volume; using a thin box around it", this);
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                foreach (var p in points)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                var size = Vector3.Max(max - min, new Vector3(0.02f));
+                into.Add(Place(new BoxShape(size.X, size.Y, size.Z), (min + max) * 0.5f, Quaternion.Identity));
+            }
             return;
         }
 

@@ -277,6 +277,49 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_flat_convex_mesh_on_a_dynamic_body_still_falls_and_lands()
+    {
+        PhysicsFixture.Ground();
+        var plank = new GameObject("plank");
+        plank.Transform.Position = new Vector3(0f, 3f, 0f);
+        var mesh = plank.AddComponent<MeshCollider>();
+        mesh.Convex = true;
+        mesh.SetMesh([new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)], [0, 1, 2, 0, 2, 3]);
+        PhysicsFixture.Dynamic(plank);
+
+        fx.Run(2f);
+
+        Assert.True(float.IsFinite(plank.Transform.Position.Y));
+        Assert.InRange(plank.Transform.Position.Y, -0.05f, 0.2f);
+    }
+
+    [Fact]
+    public void A_dense_convex_mesh_is_sampled_down_and_still_collides()
+    {
+        PhysicsFixture.Ground();
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(0f, 3f, 0f);
+        var points = new List<Vector3>();
+        var triangles = new List<int>();
+        // A sphere of radius 0.5 made of 40 × 20 vertices.
+        for (int i = 0; i < 40; i++)
+            for (int j = 1; j < 21; j++)
+            {
+                float a = i * MathF.Tau / 40f, b = j * MathF.PI / 22f;
+                points.Add(new Vector3(MathF.Cos(a) * MathF.Sin(b), MathF.Cos(b), MathF.Sin(a) * MathF.Sin(b)) * 0.5f);
+            }
+        for (int t = 0; t + 2 < points.Count; t += 3) triangles.AddRange([t, t + 1, t + 2]);
+        var mesh = rock.AddComponent<MeshCollider>();
+        mesh.Convex = true;
+        mesh.SetMesh(points, triangles);
+        PhysicsFixture.Dynamic(rock);
+
+        fx.Run(3f);
+
+        Assert.InRange(rock.Transform.Position.Y, 0.4f, 0.55f);
+    }
+
+    [Fact]
     public void Colliders_on_child_objects_move_with_the_parent_body()
     {
         PhysicsFixture.Ground();
