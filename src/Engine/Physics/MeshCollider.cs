@@ -40,6 +40,9 @@ public sealed class MeshCollider : Collider
         ArgumentNullException.ThrowIfNull(meshVertices);
         ArgumentNullException.ThrowIfNull(meshTriangles);
         if (meshTriangles.Count % 3 != 0) throw new ArgumentException("Triangle indices come in threes", nameof(meshTriangles));
+        foreach (var v in meshVertices)
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+                throw new ArgumentException($"Vertex {v} is not finite", nameof(meshVertices));
         foreach (int index in meshTriangles)
             if ((uint)index >= (uint)meshVertices.Count)
                 throw new ArgumentException($"Triangle index {index} is outside the {meshVertices.Count} vertices", nameof(meshTriangles));

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly QueryFilter filter = new();
     readonly List<IDynamicTreeProxy> candidates = [];
     readonly HashSet<Collider> seen = [];
+    readonly HashSet<Component> reportedPoses = [];
     readonly TriggerTracker triggers;
     int nextId = 1;
     int syncedFrame = -1;
@@ -170,13 +171,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal BodyLink CreateStaticBody(Collider c, MotionType motion = MotionType.Static)
     {
         var body = World.CreateRigidBody();
-        body.Position = c.Transform.Position;
-        body.Orientation = c.Transform.Rotation;
+        if (Posable(c.Transform, c))
+        {
+            body.Position = c.Transform.Position;
+            body.Orientation = c.Transform.Rotation;
+        }
         var link = new BodyLink(body, c, null);
         c.OwnLinks.Add(link);
         c.Link = link;
         int first = c.Shapes.Count;
-        c.BuildShapes(c.Shapes, c.Transform.LossyScale, Vector3.Zero, Quaternion.Identity);
+        c.BuildShapes(c.Shapes, ScaleOf(c.Transform), Vector3.Zero, Quaternion.Identity);
         if (c.Shapes.Count > first) body.AddShapes(c.Shapes.Skip(first), MassInertiaUpdateMode.Preserve);
         body.MotionType = motion;
         return link;
@@ -193,7 +197,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.Link = link;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
-        c.BuildShapes(c.Shapes, c.Transform.LossyScale, offset, rotation);
+        if (!Finite(offset) || !float.IsFinite(rotation.W))
+        {
+            offset = Vector3.Zero;
+            rotation = Quaternion.Identity;
+        }
+        c.BuildShapes(c.Shapes, ScaleOf(c.Transform), offset, rotation);
         link.ShapeOwners ??= [];
         foreach (var s in c.Shapes) link.ShapeOwners[s.ShapeId] = c;
         if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
@@ -224,8 +233,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (rb.World is not null || disposed) return;
         var body = World.CreateRigidBody();
-        body.Position = rb.Transform.Position;
-        body.Orientation = rb.Transform.Rotation;
+        if (Posable(rb.Transform, rb))
+        {
+            body.Position = rb.Transform.Position;
+            body.Orientation = rb.Transform.Rotation;
+        }
         rb.World = this;
         rb.Link = new BodyLink(body, null, rb) { ShapeOwners = [] };
         rb.ApplySettings(body);
@@ -466,13 +478,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 i = ownBodyColliders.IndexOf(c);
                 continue;
             }
-            c.SyncPose();
             c.SyncedVersion = t.Version;
+            if (!Posable(t, c)) continue;
+            c.SyncPose();
         }
     }
 
     void Teleport(Rigidbody rb)
     {
+        rb.SyncedVersion = rb.Transform.Version;
+        if (!Posable(rb.Transform, rb)) return;
         var body = rb.Link!.Body;
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
@@ -509,7 +524,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 SyncCompounds(rb);
             if (rb.IsKinematic)
             {
-                if (rb.Transform.Version != rb.SyncedVersion)
+                if (rb.Transform.Version != rb.SyncedVersion && Posable(rb.Transform, rb))
                 {
                     DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);
                     rb.DrivenVelocity = body.Velocity;
@@ -562,7 +577,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             {
                 if (rb.Transform.Version != rb.SyncedVersion)
                 {
-                    SettleKinematic(body, rb.Transform.Position, rb.Transform.Rotation);
+                    if (Posable(rb.Transform, rb)) SettleKinematic(body, rb.Transform.Position, rb.Transform.Rotation);
                     rb.SyncedVersion = rb.Transform.Version;
                 }
                 continue;
@@ -786,6 +801,21 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     static float ClampDistance(float distance) => MathF.Min(distance, 1e5f);
+
+    /// <summary>
+    /// Whether a transform's pose can be handed to the world: a NaN or infinite pose would wreck the
+    /// broadphase, so the body keeps its last pose and the first such pose is reported.
+    /// </summary>
+    bool Posable(Transform t, Component owner)
+    {
+        var p = t.Position;
+        var q = t.Rotation;
+        if (Finite(p) && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) return true;
+        if (reportedPoses.Add(owner)) Logging.Log.Warning($"[{nameof(PhysicsWorld)}] - '{owner.Name}' has a non-finite pose; its body stays where it was", owner);
+        return false;
+    }
+
+    static Vector3 ScaleOf(Transform t) => Finite(t.LossyScale) ? t.LossyScale : Vector3.One;
 
     static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 

@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component
         get => mass;
         set
         {
+            if (!float.IsFinite(value)) return;
             mass = MathF.Max(1e-4f, value);
             World?.UpdateMass(this);
         }
@@ -51,6 +52,7 @@ public sealed class Rigidbody : Component
         get => drag;
         set
         {
+            if (!float.IsFinite(value)) return;
             drag = MathF.Max(0f, value);
             World?.UpdateDamping(this);
         }
@@ -61,6 +63,7 @@ public sealed class Rigidbody : Component
         get => angularDrag;
         set
         {
+            if (!float.IsFinite(value)) return;
             angularDrag = MathF.Max(0f, value);
             World?.UpdateDamping(this);
         }

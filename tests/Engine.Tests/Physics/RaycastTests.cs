@@ -210,6 +210,25 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_given_a_non_finite_pose_stays_put_with_one_warning_and_follows_once_mended()
+    {
+        var floor = PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box(new Vector3(0f, 3f, 0f), Vector3.One, name: "crate");
+        fx.Runtime.Step(0.02f);
+
+        crate.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        fx.Runtime.RunFrames(3, 0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(crate, hit.GameObject);
+        Assert.Single(fx.Runtime.Log.Entries, e => e.Text.Contains("non-finite pose"));
+
+        crate.Transform.Position = new Vector3(5f, 3f, 0f);
+        fx.Runtime.Step(0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(floor, hit.GameObject);
+    }
+
+    [Fact]
     public void A_sphere_cast_reports_where_the_sphere_first_touches()
     {
         var wall = PhysicsFixture.Box(new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 1f));
