@@ -94,7 +94,7 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     public void BeginFrame()
     {
         // Without a pointer of its own the interface follows the engine's input, when there is one.
-        if (Events.PointerSource is null && runtime.GetService<InputSystem>() is { } input) Events.PointerSource = new InputPointerSource(input);
+        if (Events.PointerSource is null && runtime.GetService<InputSystem>() is { } input) Events.PointerSource = input.Pointer;
         UpdateLayout();
         Events.Process();
     }
@@ -153,7 +153,12 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
             var own = rt.CanvasRect;
             clip = clip is { } outer ? outer.Intersect(own) : own;
         }
-        foreach (var child in t.Children) Collect(child, clip, into);
+        foreach (var child in t.Children)
+        {
+            // A canvas further down draws as a canvas of its own, in its own sort order.
+            if (child.GameObject.GetComponent<Canvas>() is { Enabled: true }) continue;
+            Collect(child, clip, into);
+        }
     }
 
     internal Graphic? RaycastCanvas(Canvas canvas, Vector2 screen)
