@@ -90,20 +90,27 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         int limit = QualitySettings.Current.TextureLimit;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
 
         cameraOrder.Clear();
-        cameraOrder.AddRange(scene.cameras);
+        foreach (var c in scene.cameras)
+            if (c.IsActiveAndEnabled) cameraOrder.Add(c);
         // Stable: cameras of equal depth keep the order they were enabled in.
-        var sorted = cameraOrder.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var camera in sorted)
+        if (cameraOrder.Count > 1)
         {
-            if (!camera.IsActiveAndEnabled) continue;
-            Clear(camera, settings);
+            var sorted = cameraOrder.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+            cameraOrder.Clear();
+            cameraOrder.AddRange(sorted);
+        }
+        if (cameraOrder.Count == 0) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        bool depthDirty = false;
+        foreach (var camera in cameraOrder)
+        {
+            Clear(camera, settings, depthDirty);
             collector.Collect(camera, scene, settings);
             culledObjects += collector.CulledObjects;
             culledInstances += collector.CulledInstances;
             DrawWorld(camera, settings, scene, limit);
+            depthDirty = true;
         }
 
         foreach (var overlay in scene.Overlays.ToArray())
@@ -131,19 +138,20 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         Stats = new RenderStats(drawCalls, triangles, instanceCount, impostorCount, particleCount, culledObjects, culledInstances);
     }
 
-    void Clear(Camera camera, RenderSettings settings)
+    /// <summary>Clears for the camera; <paramref name="depthDirty"/> says whether an earlier camera left depth values.</summary>
+    void Clear(Camera camera, RenderSettings settings, bool depthDirty)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The full clear takes depth with it; the gradient drawn after it leaves depth alone.
                 DrawSky(camera, settings);
-                ClearDepth();
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Depth:
-                ClearDepth();
+                if (depthDirty) ClearDepth();
                 break;
         }
     }
@@ -168,12 +176,8 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         float horizonY = h * 0.5f * (1f + MathF.Tan(pitch) / tan);
         float topElevation = pitch + halfFov;
         var topColor = EColor.Lerp(horizon, top, topElevation / (MathF.PI / 3f));
-        if (horizonY <= 0f)
-        {
-            Raylib.ClearBackground(ToRaylib(horizon));
-            return;
-        }
         Raylib.ClearBackground(ToRaylib(horizon));
+        if (horizonY <= 0f) return;
         int bandHeight = (int)MathF.Min(horizonY, h * 4f);
         Raylib.DrawRectangleGradientV(0, 0, w, bandHeight, ToRaylib(topColor), ToRaylib(horizon));
     }
@@ -236,8 +240,12 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.DisableBackfaceCulling();
-        foreach (var additive in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
+            bool additive = pass == 1;
+            bool any = false;
+            foreach (var ps in scene.particles) any |= ps.Additive == additive && ps.ParticleCount > 0;
+            if (!any) continue;
             Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(particleTexture.Id);
             Rlgl.Begin((int)DrawMode.Quads);

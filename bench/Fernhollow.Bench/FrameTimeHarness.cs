@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Fernhollow.Bench;
+
+/// <summary>
+/// Measures frame times of the real game's forest demo beside the bare raylib floor program drawing the
+/// same meshes with the same shader. Both run uncapped in a window (under xvfb-run when there is no
+/// display), in alternating rounds so machine load hits both alike; the first frames of each run are
+/// warm-up and dropped. Build both in Release first.
+/// Options: --rounds N (3), --frames N (300), --size WxH (1280x720), --trees N (2000), --hour H (12).
+/// </summary>
+public static class FrameTimeHarness
+{
+    const int WarmUpFrames = 30;
+
+    public static int Run(string[] args)
+    {
+        int rounds = 3, frames = 300;
+        string size = "1280x720", trees = "2000", hour = "12";
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--size": size = args[i + 1]; break;
+                case "--trees": trees = args[i + 1]; break;
+                case "--hour": hour = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine($"frametime: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+        var root = FindRoot();
+        var game = Path.Combine(root, "src", "Desktop", "bin", "Release", "net10.0", "Fernhollow.dll");
+        var floor = Path.Combine(root, "bench", "RaylibFloor", "bin", "Release", "net10.0", "RaylibFloor.dll");
+        foreach (var dll in new[] { game, floor })
+            if (!File.Exists(dll))
+            {
+                Console.Error.WriteLine($"frametime: {dll} is missing; run `dotnet build -c Release Fernhollow.sln` first");
+                return 1;
+            }
+
+        var gameTimes = new List<double>();
+        var floorTimes = new List<double>();
+        var gameFirst = new List<double>();
+        var floorFirst = new List<double>();
+        var ratios = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var (gt, gf, gl) = Measure(game, ["--demo", "forest", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--trees", trees, "--hour", hour, "--data-dir", Path.GetTempPath()], frames);
+            var (ft, ff, fl) = Measure(floor, ["--size", size, "--frames", $"{frames}", "--trees", trees, "--hour", hour], frames);
+            gameTimes.AddRange(gt);
+            floorTimes.AddRange(ft);
+            gameFirst.Add(gf);
+            floorFirst.Add(ff);
+            ratios.Add(Median(gt) / Median(ft));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: game median {Median(gt):F2} ms, floor median {Median(ft):F2} ms, ratio {Median(gt) / Median(ft):F3}"));
+            if (r == 0)
+            {
+                Console.WriteLine("  game:  " + gl);
+                Console.WriteLine("  floor: " + fl);
+            }
+        }
+        double g = Median(gameTimes), f = Median(floorTimes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+
+            forest demo, {trees} trees, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped)
+            game  frame time median {g:F2} ms (p90 {Percentile(gameTimes, 0.9):F2})
+            floor frame time median {f:F2} ms (p90 {Percentile(floorTimes, 0.9):F2})
+            ratio game / floor      {g / f:F3} pooled, {Median(ratios):F3} median of the rounds' ratios (goal: within 1.25)
+            time to first frame: game median {Median(gameFirst):F0} ms, floor median {Median(floorFirst):F0} ms (process start to first presented frame)
+            """));
+        return 0;
+    }
+
+    static (List<double> Times, double FirstFrameMs, string Summary) Measure(string dll, string[] args, int frames)
+    {
+        var timesFile = Path.GetTempFileName();
+        var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            info.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) info.ArgumentList.Add(a);
+        }
+        else info.FileName = "dotnet";
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--frame-times");
+        info.ArgumentList.Add(timesFile);
+        var watch = Stopwatch.StartNew();
+        double firstFrame = double.NaN;
+        var lines = new List<string>();
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines)
+            {
+                lines.Add(e.Data);
+                if (e.Data.Contains("First frame drawn", StringComparison.Ordinal) && double.IsNaN(firstFrame)) firstFrame = watch.Elapsed.TotalMilliseconds;
+            }
+        };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(entireProcessTree: true);
+        p.WaitForExit();
+        var times = File.ReadAllLines(timesFile).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).Skip(WarmUpFrames).ToList();
+        File.Delete(timesFile);
+        if (times.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} wrote no frame times:\n{string.Join('\n', lines)}");
+        string summary;
+        lock (lines) summary = string.Join(" | ", lines.Where(l => l.Contains("Last frame", StringComparison.Ordinal) || l.Contains("batches", StringComparison.Ordinal)));
+        return (times, firstFrame, summary);
+    }
+
+    static double Median(List<double> values) => Percentile(values, 0.5);
+
+    static double Percentile(List<double> values, double q)
+    {
+        var sorted = values.Order().ToList();
+        double pos = q * (sorted.Count - 1);
+        int lo = (int)Math.Floor(pos), hi = (int)Math.Ceiling(pos);
+        return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
+    }
+
+    static string FindRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Fernhollow.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("Run from inside the repository");
+    }
+}
