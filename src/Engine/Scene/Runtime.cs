@@ -77,6 +77,16 @@ public sealed class Runtime : IDisposable
 
     public int ObjectCount => objects.Count - objectHoles;
 
+    /// <summary>Slots of the object list, holes included, for searches that must not allocate.</summary>
+    internal int ObjectSlotCount => objects.Count;
+
+    /// <summary>The live object in a slot, or null for a hole or a destroyed object.</summary>
+    internal GameObject? ObjectInSlot(int slot)
+    {
+        var go = objects[slot];
+        return go is null || go.IsDestroyed ? null : go;
+    }
+
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
