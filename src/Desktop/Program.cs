@@ -29,7 +29,9 @@ public static class Program
 
         using var runtime = new Runtime();
         runtime.Log.Sink = Logger.WriterSink(Console.Error);
-        GameScenes.Register(runtime);
+        DesktopServices.Install(runtime, options, Console.Error);
+        // Seed 0 (none given) is the world every new game is played in.
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {
