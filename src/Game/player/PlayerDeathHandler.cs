@@ -1,7 +1,7 @@
-using Engine.Logging;
 using System.Collections;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Logging;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Scene;
