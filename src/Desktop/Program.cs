@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Content.Demos;
 using Content.Scenes;
+using Engine.Audio;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
@@ -45,6 +47,9 @@ public static class Program
             return 2;
         }
 
+        var input = InputSystem.Install(runtime);
+        if (options.Script is { } path && !AddScript(input, path)) return 2;
+
         Window? window = null;
         Renderer? renderer = null;
         if (!options.Headless)
@@ -60,6 +65,11 @@ public static class Program
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
         }
 
+        if (window is not null) input.AddWindowSource();
+        input.OnScreen.Shown = options.Touch;
+        AudioSystem.Install(runtime, useDevice: window is not null);
+        if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
+
         try
         {
             runtime.Scenes.LoadNow(scene);
@@ -70,6 +80,17 @@ public static class Program
             renderer?.Dispose();
             window?.Dispose();
         }
+    }
+
+    static bool AddScript(InputSystem input, string path)
+    {
+        if (!ScriptedInput.TryLoad(path, out var script, out var error))
+        {
+            Console.Error.WriteLine($"Fernhollow: {error}");
+            return false;
+        }
+        input.AddSource(script);
+        return true;
     }
 
     static int Run(Runtime runtime, DesktopOptions options, Window? window, Renderer? renderer, Stopwatch started)

@@ -226,9 +226,8 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
                 foreach (var collider in dropped.GetComponentsInChildren<Collider>())
                     PhysicsQuery.IgnoreCollision(collider, playerCollider);
         }
-        // The pickup on the dropped object takes this very stack, so picking it up again keeps its wear.
-        foreach (var receiver in dropped.GetComponentsInChildren<IDroppedItemReceiver>(includeInactive: true))
-            receiver.OnDropped(item);
+        // The pickup takes this very stack, so picking it up again keeps its wear.
+        if (dropped.GetComponent<ItemPickup>() is { } pickup) pickup.ItemToAdd = item;
         slot?.ItemHolder?.SetItem(null);
         return true;
     }

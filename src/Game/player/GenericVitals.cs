@@ -8,6 +8,7 @@ namespace Fernhollow;
 /// </summary>
 public class GenericVitals : EntityBehaviour
 {
+    /// <summary>Pause after a loss and speed of health regeneration.</summary>
     public StatRegenData m_HealthRegeneration = new();
 
     /// <summary>Fraction of every loss that is ignored.</summary>

@@ -29,6 +29,7 @@ public sealed class HitBox : Behaviour, IDamageable
         }
     }
 
+    /// <summary>Scales the hit and passes it to the living entity; pushes a dead body's rigid body.</summary>
     public void ReceiveDamage(HealthEventData data)
     {
         if (!Enabled || m_ParentEntity is null) return;

@@ -1,12 +1,11 @@
 using Engine.Audio;
 using Engine.Logging;
 using Engine.Rendering;
-using Engine.Scene;
 
 namespace Fernhollow;
 
 /// <summary>A light that comes on at night and can be switched by hand.</summary>
-public sealed class Lamp : Behaviour
+public sealed class Lamp : InteractableObject
 {
     /// <summary>How the light is driven.</summary>
     public enum Mode
@@ -17,11 +16,13 @@ public sealed class Lamp : Behaviour
         /// <summary>Matches the time of day once at start, then only by hand.</summary>
         Manual = 5,
 
+        /// <summary>Follows the time of day and the hand.</summary>
         Both = 10,
     }
 
     const string NoLight = "No Light component assigned to this Lamp!";
 
+    /// <summary>How the light is driven.</summary>
     public Mode m_Mode;
 
     /// <summary>The light switched on and off.</summary>
@@ -30,6 +31,7 @@ public sealed class Lamp : Behaviour
     /// <summary>Source of the toggle sound.</summary>
     public AudioSource? m_AudioSource;
 
+    /// <summary>Sound set of the switch.</summary>
     public SoundPlayer m_ToggleAudio = new();
 
     TimeOfDay? m_TimeOfDay;
@@ -56,7 +58,7 @@ public sealed class Lamp : Behaviour
     }
 
     /// <summary>Switching by hand inverts the light in every mode.</summary>
-    public void OnInteract(PlayerEventHandler player)
+    public override void OnInteract(PlayerEventHandler player)
     {
         if (!HasLight()) return;
         m_Light!.Enabled = !m_Light.Enabled;

@@ -50,8 +50,11 @@ public sealed class PauseManager : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!IsPaused) return;
         // Other components capture the pointer for play each frame; the pause menu needs it free.
-        if (IsPaused) Input.CursorLocked = false;
+        Input.CursorLocked = false;
+        // An advert's answer resumes time; a paused game stays frozen until it is unpaused.
+        Clock.TimeScale = 0f;
     }
 
     /// <summary>Flips between paused and playing (the pause key).</summary>
@@ -71,5 +74,6 @@ public sealed class PauseManager : Behaviour
         GameObject.Runtime.Scenes.Load(1);
     }
 
+    /// <summary>Quits the game.</summary>
     public void Exit() => Application.Quit();
 }

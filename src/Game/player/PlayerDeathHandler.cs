@@ -19,17 +19,20 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
     /// <summary>The view object laid on the ground while dead.</summary>
     public Transform? m_Camera;
 
-    /// <summary>Source and sound set of the death sound.</summary>
+    /// <summary>Source of the death sound.</summary>
     public AudioSource? m_AudioSource;
 
+    /// <summary>Sound set of the death.</summary>
     public SoundPlayer m_DeathAudio = new();
 
-    /// <summary>Switched off while dead.</summary>
+    /// <summary>Objects deactivated while dead.</summary>
     /// <remarks>The lists must not hold this handler or its object: the respawn runs on them.</remarks>
     public GameObject[] m_ObjectsToDisable = [];
 
+    /// <summary>Behaviours disabled meanwhile.</summary>
     public Behaviour[] m_BehavioursToDisable = [];
 
+    /// <summary>Colliders disabled meanwhile.</summary>
     public Collider[] m_CollidersToDisable = [];
 
     /// <summary>Start the respawn on death; without it the player stays dead.</summary>

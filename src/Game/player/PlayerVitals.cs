@@ -13,6 +13,7 @@ public sealed class PlayerVitals : EntityVitals
     /// <summary>Stamina drained per second while running.</summary>
     public float m_StaminaDepletionRate = 30f;
 
+    /// <summary>Pause after running and speed of stamina regeneration.</summary>
     public StatRegenData m_StaminaRegeneration = new();
 
     /// <summary>Heard when the player is out of breath.</summary>
@@ -24,8 +25,10 @@ public sealed class PlayerVitals : EntityVitals
     /// <summary>Stamina taken by each jump.</summary>
     public float m_JumpStaminaTake = 15f;
 
+    /// <summary>Thirst drain and thirst damage.</summary>
     public StatDepleter m_ThirstDepletion = new();
 
+    /// <summary>Hunger drain and hunger damage.</summary>
     public StatDepleter m_HungerDepletion = new();
 
     /// <summary>Whether waking up heals.</summary>

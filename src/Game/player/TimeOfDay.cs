@@ -28,6 +28,7 @@ public sealed class TimeOfDay : MonoSingleton<TimeOfDay>, IDebugGui
     /// <summary>Freezes the clock; lights, fog and the state still follow the frozen time.</summary>
     public bool m_StopTime;
 
+    /// <summary>Whole hour of the current time, kept with it.</summary>
     public int m_CurrentHour = 6;
 
     /// <summary>Starting hour when no time was stored.</summary>
@@ -39,11 +40,13 @@ public sealed class TimeOfDay : MonoSingleton<TimeOfDay>, IDebugGui
     /// <summary>Axis the sun turns about; the moon turns about its opposite.</summary>
     public Vector3 m_RotationAxis = Vector3.UnitX;
 
+    /// <summary>Fog mode handed to the renderer.</summary>
     public FogMode m_FogMode = FogMode.ExponentialSquared;
 
     /// <summary>Fog density by normalized time: thinner by day, thicker at night.</summary>
     public AnimationCurve m_FogIntensity = Smooth((0.2f, 0.018f), (0.32f, 0.011f), (0.68f, 0.011f), (0.8f, 0.018f));
 
+    /// <summary>Fog colour by normalized time: the sky's horizon, warm at dawn and dusk.</summary>
     public Gradient m_FogColor = Colors(
         (0.2f, new Color(0.05f, 0.07f, 0.12f)), (0.27f, new Color(0.78f, 0.62f, 0.52f)), (0.35f, new Color(0.7f, 0.8f, 0.9f)),
         (0.65f, new Color(0.7f, 0.8f, 0.9f)), (0.73f, new Color(0.82f, 0.55f, 0.42f)), (0.8f, new Color(0.05f, 0.07f, 0.12f)));
@@ -56,16 +59,20 @@ public sealed class TimeOfDay : MonoSingleton<TimeOfDay>, IDebugGui
     /// <summary>Sun intensity by normalized time: up from just before 06:00 to just after 18:00.</summary>
     public AnimationCurve m_SunIntensity = Smooth((0.23f, 0f), (0.32f, 0.9f), (0.5f, 1.1f), (0.68f, 0.9f), (0.77f, 0f));
 
+    /// <summary>Moon intensity by normalized time: up through the night.</summary>
     public AnimationCurve m_MoonIntensity = Smooth((0.21f, 0.3f), (0.27f, 0f), (0.73f, 0f), (0.79f, 0.3f));
 
+    /// <summary>Sun colour by normalized time: orange low on the horizon, white at noon.</summary>
     public Gradient m_SunColor = Colors(
         (0.25f, new Color(1f, 0.55f, 0.3f)), (0.35f, new Color(1f, 0.95f, 0.86f)), (0.65f, new Color(1f, 0.95f, 0.86f)), (0.75f, new Color(1f, 0.5f, 0.28f)));
 
+    /// <summary>Moon colour by normalized time.</summary>
     public Gradient m_MoonColor = Colors((0f, new Color(0.62f, 0.7f, 1f)), (1f, new Color(0.62f, 0.7f, 1f)));
 
     /// <summary>The sky material; its blend runs from the day colours (0) to the night colours (1).</summary>
     public Material? m_Skybox;
 
+    /// <summary>Sky blend by normalized time: 0 shows the day sky, 1 the night sky.</summary>
     public AnimationCurve m_SkyboxBlend = Smooth((0.2f, 1f), (0.3f, 0f), (0.7f, 0f), (0.8f, 1f));
 
     /// <summary>Seconds of game time between two stores of the time.</summary>

@@ -1,4 +1,5 @@
 using Engine.Prefs;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Terrain;
 using Fernhollow;
@@ -12,18 +13,27 @@ public sealed class GameControllerTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    (GameController controller, TerrainComponent terrain) BuildScene(ItemDatabase? database = null) => Objects.Build(() =>
+    (GameController controller, TerrainComponent terrain, Camera camera) BuildScene(ItemDatabase? database = null) => Objects.Build(() =>
     {
+        var player = new GameObject("Player");
+        player.AddComponent<PlayerEventHandler>();
+        var head = new GameObject("Head");
+        head.Transform.SetParent(player.Transform);
+        var eyes = new GameObject(GameController.WorldCameraName);
+        eyes.Transform.SetParent(head.Transform);
+        var camera = eyes.AddComponent<Camera>();
+        camera.FarClipPlane = 900f;
         var terrain = new GameObject("Terrain").AddComponent<TerrainComponent>();
         terrain.TreeDistance = 700f;
         terrain.BasemapDistance = 800f;
         var go = new GameObject("GameController");
         var controller = go.AddComponent<GameController>();
         controller.m_ItemDatabase = database;
+        controller.mainCamera = camera;
         var audio = new GameObject("Audio");
         audio.Transform.SetParent(go.Transform);
         audio.AddComponent<AudioUtils>();
-        return (controller, terrain);
+        return (controller, terrain, camera);
     });
 
     [Theory]
@@ -34,29 +44,31 @@ public sealed class GameControllerTests : IDisposable
     {
         Prefs.SetInt(GameController.DrawDistanceKey, stored);
 
-        var (_, terrain) = BuildScene();
+        var (_, terrain, camera) = BuildScene();
 
         Assert.Equal(expected, terrain.TreeDistance);
         Assert.Equal(expected, terrain.BasemapDistance);
+        Assert.Equal(expected, camera.FarClipPlane);
     }
 
     [Fact]
     public void Without_a_stored_draw_distance_the_terrain_keeps_its_own()
     {
-        var (_, terrain) = BuildScene();
+        var (_, terrain, camera) = BuildScene();
 
-        Assert.Equal((700f, 800f), (terrain.TreeDistance, terrain.BasemapDistance));
+        Assert.Equal((700f, 800f, 900f), (terrain.TreeDistance, terrain.BasemapDistance, camera.FarClipPlane));
     }
 
     [Fact]
-    public void Creating_the_controller_publishes_its_audio_utilities_and_item_database()
+    public void Creating_the_controller_publishes_its_audio_utilities_world_camera_and_item_database()
     {
         var database = new ItemDatabase([]);
 
-        var (controller, _) = BuildScene(database);
+        var (controller, _, camera) = BuildScene(database);
 
         Assert.Same(controller.GetComponentInChildren<AudioUtils>(), GameController.Audio);
         Assert.NotNull(GameController.Audio);
+        Assert.Same(camera, GameController.WorldCamera);
         Assert.Same(database, GameController.ItemDatabase);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Host;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Time;
@@ -100,6 +101,29 @@ public sealed class PauseManagerTests : IDisposable
 
         Assert.Equal([false, true, false], states);
         Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void An_advert_answer_arriving_while_paused_leaves_the_game_frozen()
+    {
+        var host = new ScriptedHost();
+        HostBridge.Install(runtime, host);
+        var manager = BuildPause(out _, out _, out _);
+        var bridge = new GameObject(AdEmpty.HostObjectName).AddComponent<AdEmpty>();
+        var ticker = new GameObject("Ticker").AddComponent<Ticker>();
+        bool granted = false;
+        bridge.ShowRewardPanel(null, () => granted = true);
+        manager.SetPause(true);
+
+        host.Send(AdEmpty.HostObjectName, "ReceiveRewardFromAndroid", "Reward");
+        runtime.RunFrames(10);
+
+        Assert.True(granted);
+
+        Assert.Equal(0f, ticker.Elapsed);
+        manager.SetPause(false);
+        runtime.RunFrames(10);
+        Assert.True(ticker.Elapsed > 0f);
     }
 
     [Theory]

@@ -74,9 +74,10 @@ public sealed class PlayerSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_saved_every_interval_of_game_time_and_never_while_paused()
+    public void The_player_is_saved_to_disk_every_interval_of_game_time_and_never_while_paused()
     {
-        var (scene, save, _) = Start();
+        string folder = NewFolder();
+        var (scene, save, _) = Start(folder: folder);
         using var _scene = scene;
 
         scene.World.StepSeconds(4.9f);
@@ -84,6 +85,7 @@ public sealed class PlayerSaveTests : IDisposable
 
         scene.World.StepSeconds(0.2f);
         Assert.True(Prefs.HasKey(PlayerSave.HealthKey));
+        using (var onDisk = Preferences.Open(folder)) Assert.Equal(100f, onDisk.GetFloat(PlayerSave.HealthKey));
         float savedAt = save.timeTemp;
         Assert.InRange(savedAt, 5f, 5.2f);
 
