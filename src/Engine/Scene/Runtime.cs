@@ -186,6 +186,22 @@ public sealed class Runtime : IDisposable
         RunFrames(frames, frameSeconds);
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds after a frame, for at most
+    /// <paramref name="maxSeconds"/> of real time; false when it never held.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameSeconds = 1f / 60f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        int frames = (int)MathF.Ceiling(maxSeconds / frameSeconds - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Step(frameSeconds);
+            if (condition()) return true;
+        }
+        return false;
+    }
+
     // ----- building -----
 
     /// <summary>Objects created until the matching <see cref="EndBuild"/> wait to be created together.</summary>
