@@ -460,11 +460,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Destroys every object (for scene loads: all but those kept across scenes).</summary>
     internal void DestroyAll(bool keepSurvivors)
     {
-        foreach (var go in objects.ToArray())
+        // Destruction steps may create objects (a creature dropping its loot); those go too, in further passes.
+        for (int pass = 0, start = 0; pass < 16 && start < objects.Count; pass++)
         {
-            if (go is null || go.IsDestroyed || go.Transform.Parent is not null) continue;
-            if (keepSurvivors && go.SurvivesSceneLoad) continue;
-            DestroyNow(go);
+            int end = objects.Count;
+            for (int i = start; i < end; i++)
+            {
+                var go = objects[i];
+                if (go is null || go.IsDestroyed || go.Transform.Parent is not null) continue;
+                if (keepSurvivors && go.SurvivesSceneLoad) continue;
+                DestroyNow(go);
+            }
+            start = end;
         }
         destroyQueue.RemoveAll(d => d.Target switch
         {
