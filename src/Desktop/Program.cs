@@ -29,7 +29,9 @@ public static class Program
 
         using var runtime = new Runtime();
         runtime.Log.Sink = Logger.WriterSink(Console.Error);
-        GameScenes.Register(runtime);
+        DesktopServices.Install(runtime, options, Console.Error);
+        // Seed 0 (none given) is the world every new game is played in.
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {
@@ -65,7 +67,8 @@ public static class Program
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
         }
 
-        if (window is not null) input.AddWindowSource();
+        // A scripted run is driven by its script alone: the real mouse would fight it for the pointer.
+        if (window is not null && options.Script is null) input.AddWindowSource();
         input.OnScreen.Shown = options.Touch;
         AudioSystem.Install(runtime, useDevice: window is not null);
         if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);

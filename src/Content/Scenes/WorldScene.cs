@@ -44,16 +44,11 @@ public static class WorldScene
         var layout = WorldGenerator.Generate(seed);
         var worldObjects = new ItemWorldObjects();
 
-        BuildClock();
-        var terrain = BuildTerrain(layout);
-        BuildWater(layout);
-        BuildForest(layout, terrain, seed);
-        BuildRocksAndBushes(layout, seed);
+        BuildLandscape(layout, seed);
         var database = LoadCatalogue(worldObjects);
 
         BuildController(database);
-        BuildInterface();
-        BuildInventory(database);
+        WorldInterface.Build(database);
 
         foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
         foreach (var point in layout.SpawnPoints)
@@ -65,6 +60,16 @@ public static class WorldScene
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+    }
+
+    /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
+    internal static void BuildLandscape(WorldLayout layout, int seed)
+    {
+        BuildClock();
+        var terrain = BuildTerrain(layout);
+        BuildWater(layout);
+        BuildForest(layout, terrain, seed);
+        BuildRocksAndBushes(layout, seed);
     }
 
     static void BuildClock()
@@ -269,70 +274,6 @@ public static class WorldScene
         input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Buttons);
         input.AddAxis(new InputData.Axis("Rotate Object", ET.StandaloneAxisType.Builtin, "Rotate Object"));
         input.AddAxis(new InputData.Axis("Mouse ScrollWheel", ET.StandaloneAxisType.Builtin, "Mouse ScrollWheel"));
-    }
-
-    static readonly Template SlotTemplate = new("Slot", () =>
-    {
-        var go = new GameObject("Slot");
-        go.AddComponent<RectTransform>().SizeDelta = new Vector2(64f, 64f);
-        go.AddComponent<Slot>();
-        return go;
-    });
-
-    static readonly Template MessageLine = new("Message", () =>
-    {
-        var go = new GameObject("Message");
-        go.AddComponent<RectTransform>().SizeDelta = new Vector2(520f, 16f);
-        var text = go.AddComponent<Text>();
-        text.FontSize = 18;
-        text.Alignment = TextAnchor.MiddleLeft;
-        go.AddComponent<CanvasGroup>();
-        go.AddComponent<LayoutElement>();
-        return go;
-    });
-
-    static void BuildInterface()
-    {
-        var canvas = Ui.Canvas("HUD Canvas");
-        var root = canvas.Transform;
-        var feed = Ui.Element("Message Feed", root, 24f, 120f, 520f, 240f);
-        var list = feed.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.ChildAlignment = TextAnchor.LowerLeft;
-        var displayer = canvas.GameObject.AddComponent<MessageDisplayer>();
-        displayer.m_MessageTemplate = MessageLine;
-        displayer.m_MessageList = feed.Transform;
-
-        var crosshair = Ui.Element("Crosshair", root, 640f - 3f, 360f - 3f, 6f, 6f);
-        Ui.Image(crosshair, new Color(1f, 1f, 1f, 0.85f)).RaycastTarget = false;
-    }
-
-    static void BuildInventory(ItemDatabase? database)
-    {
-        var gui = new GameObject("GUI");
-        gui.AddComponent<GUIController>();
-        Container(gui, InventoryController.InventoryName, []);
-        Container(gui, InventoryController.HotbarName, []);
-        string[] equipment = ["Head", "Torso", "Legs", "Feet"];
-        foreach (var slot in equipment) Container(gui, slot, [slot]);
-
-        var go = new GameObject("Inventory Controller");
-        var inventory = go.AddComponent<InventoryController>();
-        inventory.m_ItemDatabase = database;
-        inventory.m_EquipmentList = [.. equipment];
-    }
-
-    static void Container(GameObject gui, string name, List<string> categories)
-    {
-        var panel = new GameObject(name + " Panel");
-        panel.Transform.SetParent(gui.Transform, worldPositionStays: false);
-        var container = panel.AddComponent<ItemContainer>();
-        container._Name = name;
-        container.m_SlotTemplate = SlotTemplate;
-        container.m_SlotsParent = panel.Transform;
-        if (categories.Count == 0) return;
-        var slot = new GameObject("Slot");
-        slot.Transform.SetParent(panel.Transform, worldPositionStays: false);
-        slot.AddComponent<Slot>().m_RequiredCategories = categories;
     }
 
     static void PlacePickup(ItemWorldObjects worldObjects, WorldPickup pickup)
