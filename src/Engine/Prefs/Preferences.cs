@@ -65,18 +65,21 @@ public sealed class Preferences : IDisposable
     /// <summary>The stored keys, in no particular order.</summary>
     public IEnumerable<string> Keys => entries.Keys;
 
+    /// <summary>True when a value of any type is stored under the key.</summary>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         return entries.ContainsKey(key);
     }
 
+    /// <summary>Removes the key and its value; nothing happens for a missing key.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (entries.Remove(key)) dirty = true;
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         if (entries.Count == 0) return;
@@ -88,21 +91,26 @@ public sealed class Preferences : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefsKind.String, out var text) ? text : defaultValue;
 
+    /// <summary>The integer stored under the key, or <paramref name="defaultValue"/> when there is none or it is not an integer.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PrefsKind.Int, out var text) ? int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : defaultValue;
 
+    /// <summary>The float stored under the key, or <paramref name="defaultValue"/> when there is none or it is not a float.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PrefsKind.Float, out var text) ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) : defaultValue;
 
+    /// <summary>Stores a string under the key, replacing any value of any type.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new PrefsEntry(PrefsKind.String, value));
     }
 
+    /// <summary>Stores an integer under the key, replacing any value of any type.</summary>
     public void SetInt(string key, int value) =>
         Set(key, new PrefsEntry(PrefsKind.Int, value.ToString(CultureInfo.InvariantCulture)));
 
+    /// <summary>Stores a float under the key (written so that it reads back exactly), replacing any value of any type.</summary>
     public void SetFloat(string key, float value) =>
         Set(key, new PrefsEntry(PrefsKind.Float, value.ToString("R", CultureInfo.InvariantCulture)));
 
