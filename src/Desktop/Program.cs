@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Content.Demos;
 using Content.Scenes;
+using Engine.App;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
@@ -49,7 +50,7 @@ public static class Program
         Renderer? renderer = null;
         if (!options.Headless)
         {
-            window = Window.TryOpen(options.Width, options.Height, "Fernhollow", options.MaxFps, hidden: false, out var why);
+            window = Window.TryOpen(options.Width, options.Height, "Fernhollow", FrameRate(options), hidden: false, out var why);
             if (window is null)
             {
                 Console.Error.WriteLine($"Fernhollow cannot open its window: {why}.");
@@ -72,6 +73,14 @@ public static class Program
         }
     }
 
+    /// <summary>The command line's cap, else the game's target, else the default rate (software GL has no vsync to lean on).</summary>
+    static int FrameRate(DesktopOptions options)
+    {
+        if (options.MaxFps is int cap) return cap;
+        int target = Application.TargetFrameRate;
+        return target > 0 ? target : DesktopOptions.DefaultFrameRate;
+    }
+
     static int Run(Runtime runtime, DesktopOptions options, Window? window, Renderer? renderer, Stopwatch started)
     {
         // Counted runs step by exactly one frame of the target rate, so screenshots and tests repeat exactly.
@@ -83,6 +92,7 @@ public static class Program
         for (int frame = 1; options.Frames is not int n || frame <= n; frame++)
         {
             if (runtime.QuitRequested || (window?.CloseRequested ?? false)) break;
+            if (window is not null && window.TargetFrameRate != FrameRate(options)) window.TargetFrameRate = FrameRate(options);
             if (frame == screenshotFrame && renderer is not null) renderer.RequestScreenshot(options.Screenshot!);
             double now = clock.Elapsed.TotalSeconds;
             float dt = options.Frames is null ? (float)Math.Clamp(now - last, 0.0, 0.1) : fixedStep;

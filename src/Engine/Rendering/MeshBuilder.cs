@@ -210,13 +210,13 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A height field over a grid: <paramref name="heights"/>[x, z] at <paramref name="origin"/> + (x, 0, z) ×
-    /// <paramref name="cellSize"/>; <paramref name="colorOf"/> picks each facet's colour from its centre and normal.
+    /// A height field over a grid: <paramref name="heights"/>[x, z] at <paramref name="origin"/> + (x × cell.X, h, z × cell.Y),
+    /// each cell split along its (x, z)–(x+1, z+1) diagonal; <paramref name="colorOf"/> picks each facet's colour from its centre and normal.
     /// </summary>
-    public void AddHeightField(float[,] heights, Vector3 origin, float cellSize, Func<Vector3, Vector3, Color> colorOf)
+    public void AddHeightField(float[,] heights, Vector3 origin, Vector2 cellSize, Func<Vector3, Vector3, Color> colorOf)
     {
         int nx = heights.GetLength(0), nz = heights.GetLength(1);
-        Vector3 P(int x, int z) => origin + new Vector3(x * cellSize, heights[x, z], z * cellSize);
+        Vector3 P(int x, int z) => origin + new Vector3(x * cellSize.X, heights[x, z], z * cellSize.Y);
         for (int x = 0; x + 1 < nx; x++)
             for (int z = 0; z + 1 < nz; z++)
             {

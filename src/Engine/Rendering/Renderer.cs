@@ -11,7 +11,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws the current runtime into the window at the end of every frame: each enabled camera in depth
 /// order (sky or clear, opaque meshes, instanced fields, transparent meshes, particles), then the
-/// overlays, then takes any screenshot asked for. Only attached when a window is open; headless,
+/// overlays (those added to <see cref="RenderScene"/> and engine systems that are overlay drawers),
+/// then takes any screenshot asked for. Only attached when a window is open; headless,
 /// the components it reads are plain data.
 /// </summary>
 public sealed unsafe class Renderer : IEngineSystem, IDisposable
@@ -22,6 +23,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameraOrder = [];
+    readonly List<IOverlayDrawer> overlays = [];
     readonly ShaderProgram lit;
     readonly ShaderProgram instanced;
     readonly Raylib_cs.Texture2D whiteTexture;
@@ -113,7 +115,13 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             depthDirty = true;
         }
 
-        foreach (var overlay in scene.Overlays.ToArray())
+        overlays.Clear();
+        overlays.AddRange(scene.Overlays);
+        foreach (var system in runtime.Systems)
+            if (system is IOverlayDrawer drawer && !overlays.Contains(drawer)) overlays.Add(drawer);
+        // Stable by order, so equal orders draw in the order they were registered.
+        var ordered = overlays.Select((o, i) => (o, i)).OrderBy(p => p.o.OverlayOrder).ThenBy(p => p.i).Select(p => p.o).ToArray();
+        foreach (var overlay in ordered)
         {
             try
             {

@@ -101,7 +101,7 @@ public sealed class MeshBuilderTests
         heights[1, 1] = 2f;
         heights[3, 2] = -1f;
         var b = new MeshBuilder();
-        b.AddHeightField(heights, new Vector3(10, 0, 0), 2f, (_, n) => new Color(n.Y, 0, 0));
+        b.AddHeightField(heights, new Vector3(10, 0, 0), new Vector2(2f, 2f), (_, n) => new Color(n.Y, 0, 0));
         var mesh = b.ToMesh("ground");
 
         Assert.Equal(2 * 3 * 2, mesh.TriangleCount);
