@@ -92,56 +92,61 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         int limit = QualitySettings.Current.TextureLimit;
 
         Raylib.BeginDrawing();
-
-        cameraOrder.Clear();
-        foreach (var c in scene.cameras)
-            if (c.IsActiveAndEnabled) cameraOrder.Add(c);
-        // Stable: cameras of equal depth keep the order they were enabled in.
-        if (cameraOrder.Count > 1)
+        try
         {
-            var sorted = cameraOrder.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
             cameraOrder.Clear();
-            cameraOrder.AddRange(sorted);
-        }
-        if (cameraOrder.Count == 0) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
-        bool depthDirty = false;
-        foreach (var camera in cameraOrder)
-        {
-            Clear(camera, settings, depthDirty);
-            collector.Collect(camera, scene, settings);
-            culledObjects += collector.CulledObjects;
-            culledInstances += collector.CulledInstances;
-            DrawWorld(camera, settings, scene, limit);
-            depthDirty = true;
-        }
-
-        overlays.Clear();
-        overlays.AddRange(scene.Overlays);
-        foreach (var system in runtime.Systems)
-            if (system is IOverlayDrawer drawer && !overlays.Contains(drawer)) overlays.Add(drawer);
-        // Stable by order, so equal orders draw in the order they were registered.
-        var ordered = overlays.Select((o, i) => (o, i)).OrderBy(p => p.o.OverlayOrder).ThenBy(p => p.i).Select(p => p.o).ToArray();
-        foreach (var overlay in ordered)
-        {
-            try
+            foreach (var c in scene.cameras)
+                if (c.IsActiveAndEnabled) cameraOrder.Add(c);
+            // Stable: cameras of equal depth keep the order they were enabled in.
+            if (cameraOrder.Count > 1)
             {
-                overlay.DrawOverlay(window.Width, window.Height);
+                var sorted = cameraOrder.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
+                cameraOrder.Clear();
+                cameraOrder.AddRange(sorted);
             }
-            catch (Exception e) when (!runtime.RethrowErrors)
+            if (cameraOrder.Count == 0) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            bool depthDirty = false;
+            foreach (var camera in cameraOrder)
             {
-                Log.Exception(e);
+                Clear(camera, settings, depthDirty);
+                collector.Collect(camera, scene, settings);
+                culledObjects += collector.CulledObjects;
+                culledInstances += collector.CulledInstances;
+                DrawWorld(camera, settings, scene, limit);
+                depthDirty = true;
+            }
+
+            overlays.Clear();
+            overlays.AddRange(scene.Overlays);
+            foreach (var system in runtime.Systems)
+                if (system is IOverlayDrawer drawer && !overlays.Contains(drawer)) overlays.Add(drawer);
+            // Stable by order, so equal orders draw in the order they were registered.
+            var ordered = overlays.Select((o, i) => (o, i)).OrderBy(p => p.o.OverlayOrder).ThenBy(p => p.i).Select(p => p.o).ToArray();
+            foreach (var overlay in ordered)
+            {
+                try
+                {
+                    overlay.DrawOverlay(window.Width, window.Height);
+                }
+                catch (Exception e) when (!runtime.RethrowErrors)
+                {
+                    Log.Exception(e);
+                }
+            }
+
+            if (ScreenshotFolder is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
+                pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
+            if (pendingScreenshot is { } path)
+            {
+                pendingScreenshot = null;
+                WriteScreenshot(path);
             }
         }
-
-        if (ScreenshotFolder is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
-            pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
-        if (pendingScreenshot is { } path)
+        finally
         {
-            pendingScreenshot = null;
-            WriteScreenshot(path);
+            // A frame is always presented, or the window would stop answering.
+            Raylib.EndDrawing();
         }
-
-        Raylib.EndDrawing();
         FramesDrawn++;
         Stats = new RenderStats(drawCalls, triangles, instanceCount, impostorCount, particleCount, culledObjects, culledInstances);
     }
@@ -198,19 +203,28 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
-        lit.SetFrame(camera, settings, collector, ambient);
-        instanced.SetFrame(camera, settings, collector, ambient);
+        try
+        {
+            var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
+            lit.SetFrame(camera, settings, collector, ambient);
+            instanced.SetFrame(camera, settings, collector, ambient);
 
-        foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
-        foreach (var b in collector.Batches) DrawBatch(b, textureLimit);
+            foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            foreach (var b in collector.Batches) DrawBatch(b, textureLimit);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
-        DrawParticles(camera, scene);
-        Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            DrawParticles(camera, scene);
+        }
+        finally
+        {
+            // Whatever failed, the GL state is left as the next camera and the overlays expect it.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib.EndMode3D();
+        }
     }
 
     void DrawOne(Mesh mesh, Material material, Matrix4x4 matrix, int textureLimit)
