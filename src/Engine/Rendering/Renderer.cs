@@ -209,8 +209,12 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             lit.SetFrame(camera, settings, collector, ambient);
             instanced.SetFrame(camera, settings, collector, ambient);
 
+            // Near instanced copies (grass, trees) hide much of the ground: draw them first, impostors last.
+            foreach (var b in collector.Batches)
+                if (!b.Impostor) DrawBatch(b, textureLimit);
             foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
-            foreach (var b in collector.Batches) DrawBatch(b, textureLimit);
+            foreach (var b in collector.Batches)
+                if (b.Impostor) DrawBatch(b, textureLimit);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
