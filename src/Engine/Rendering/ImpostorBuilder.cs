@@ -5,8 +5,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Makes the cheap far version of a tree-like mesh: two crossed vertical cards whose outline follows
-/// the mesh's width band by band and whose colours are the bands' average vertex colours. A few dozen
-/// triangles stand in for a full tree where it covers only a handful of pixels.
+/// the mesh's width band by band and whose colours are the bands' average vertex colours. Twenty
+/// triangles stand in for a full tree where it covers only a handful of pixels; draw them with a
+/// double-sided material.
 /// </summary>
 public static class ImpostorBuilder
 {
@@ -53,9 +54,7 @@ public static class ImpostorBuilder
                 var c = new Vector3(0, y0, 0) + axis * edge[b];
                 var d = new Vector3(0, y1, 0) + axis * edge[b + 1];
                 var e = new Vector3(0, y1, 0) - axis * edge[b + 1];
-                // Both sides, so the card shows from everywhere without turning culling off.
                 builder.AddQuad(a, c, d, e, color, facing);
-                builder.AddQuad(a, c, d, e, color, -facing);
             }
         }
         // Lit as if seen from above, like the sunlit canopy it replaces.
