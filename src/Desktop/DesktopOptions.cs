@@ -16,6 +16,8 @@ public sealed record DesktopOptions
           --screenshot-at N    take the --screenshot at frame N instead of the last
           --headless           run without a window (no display needed)
           --script FILE        play scripted input from FILE
+          --input-echo         print the named axes and buttons that change, once per frame
+          --touch              show the on-screen touch controls (the mouse acts as a finger)
           --data-dir DIR       keep preferences, saves and screenshots in DIR
           --seed N             world seed
           --scene N            start in scene N (0 menu, 1 world, 2 online)
@@ -67,6 +69,10 @@ public sealed record DesktopOptions
 
     public bool Help { get; init; }
 
+    public bool InputEcho { get; init; }
+
+    public bool Touch { get; init; }
+
     /// <summary>The folder for preferences, saves and screenshots: --data-dir, else $XDG_DATA_HOME/fernhollow, else ~/.local/share/fernhollow.</summary>
     public string ResolveDataDir()
     {
@@ -92,6 +98,8 @@ public sealed record DesktopOptions
             switch (flag)
             {
                 case "--headless": options = options with { Headless = true }; continue;
+                case "--input-echo": options = options with { InputEcho = true }; continue;
+                case "--touch": options = options with { Touch = true }; continue;
                 case "--help" or "-h": options = options with { Help = true }; continue;
             }
             if (!ValueFlags.Contains(flag))

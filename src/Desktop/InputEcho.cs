@@ -17,6 +17,15 @@ public sealed class InputEcho(InputSystem input, TextWriter output) : IEngineSys
     readonly List<string> changes = [];
     int frame;
 
+    /// <summary>Starts echoing; the cursor is captured so mouse movement is measured as in play.</summary>
+    public static InputEcho Attach(Runtime runtime, InputSystem input, TextWriter output)
+    {
+        input.CursorLocked = true;
+        var echo = new InputEcho(input, output);
+        runtime.AddSystem(echo);
+        return echo;
+    }
+
     /// <summary>After every other system, so the line shows what the whole frame saw.</summary>
     public int Order => 10_000;
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using Content.Demos;
 using Content.Scenes;
 using Engine.App;
+using Engine.Audio;
+using Engine.Input;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
@@ -28,7 +30,9 @@ public static class Program
 
         using var runtime = new Runtime();
         runtime.Log.Sink = Logger.WriterSink(Console.Error);
-        GameScenes.Register(runtime);
+        DesktopServices.Install(runtime, options, Console.Error);
+        // Seed 0 (none given) is the world every new game is played in.
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {
@@ -46,6 +50,9 @@ public static class Program
             return 2;
         }
 
+        var input = InputSystem.Install(runtime);
+        if (options.Script is { } path && !AddScript(input, path)) return 2;
+
         Window? window = null;
         Renderer? renderer = null;
         if (!options.Headless)
@@ -60,6 +67,12 @@ public static class Program
             renderer = Renderer.Attach(runtime, window);
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
         }
+
+        // A scripted run is driven by its script alone: the real mouse would fight it for the pointer.
+        if (window is not null && options.Script is null) input.AddWindowSource();
+        input.OnScreen.Shown = options.Touch;
+        AudioSystem.Install(runtime, useDevice: window is not null);
+        if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
 
         try
         {
@@ -79,6 +92,17 @@ public static class Program
         if (options.MaxFps is int cap) return cap;
         int target = Application.TargetFrameRate;
         return target > 0 ? target : DesktopOptions.DefaultFrameRate;
+    }
+
+    static bool AddScript(InputSystem input, string path)
+    {
+        if (!ScriptedInput.TryLoad(path, out var script, out var error))
+        {
+            Console.Error.WriteLine($"Fernhollow: {error}");
+            return false;
+        }
+        input.AddSource(script);
+        return true;
     }
 
     static int Run(Runtime runtime, DesktopOptions options, Window? window, Renderer? renderer, Stopwatch started)

@@ -17,6 +17,7 @@ public static class DemoScenes
         ["firelight"] = FirelightDemo.Build,
         ["fog"] = FogDemo.Build,
         ["materials"] = MaterialsDemo.Build,
+        ["ui"] = UiSampleDemo.Build,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

@@ -113,9 +113,8 @@ public static class ForestDemo
         view.LayerColors["dirt"] = Color.FromBytes(110, 92, 66);
         view.ImpostorDistance = 45f;
         var bark = new Material("Tree");
-        var cards = new Material("Tree Impostor") { DoubleSided = true };
         var kinds = new[] { ("Pine", NatureMeshes.Pine(seed)), ("Oak", NatureMeshes.Oak(seed + 1)), ("Birch", NatureMeshes.Birch(seed + 2)) };
-        foreach (var (name, mesh) in kinds) view.TreeKinds[name] = new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh), cards);
+        foreach (var (name, mesh) in kinds) view.TreeKinds[name] = new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh));
         view.TreeKinds["Rock"] = new InstancePrototype(NatureMeshes.Rock(seed + 3), bark);
     }
 
@@ -123,7 +122,7 @@ public static class ForestDemo
     {
         var go = new GameObject("Grass");
         var field = go.AddComponent<InstanceField>();
-        field.Prototypes.Add(new InstancePrototype(NatureMeshes.GrassTuft(seed), new Material("Grass") { DoubleSided = true }));
+        field.Prototypes.Add(new InstancePrototype(NatureMeshes.GrassTuft(seed), new Material("Grass")));
         field.DrawDistance = 30f;
         var random = new DemoRandom(seed + 17);
         var items = new List<InstanceData>();

@@ -19,6 +19,7 @@ public static class UiSampleDemo
     public static readonly Color BarFill = new(0.85f, 0.2f, 0.2f);
     public static readonly Color SliderFill = new(0.3f, 0.6f, 1f);
     public static readonly Color ListLine = new(0.16f, 0.2f, 0.3f);
+    public static readonly Color ListLineAlternate = new(0.13f, 0.16f, 0.24f);
 
     public static readonly Rect Panel = new(290, 50, 940, 620);
     public static readonly Rect Bar = new(330, 330, 360, 28);
@@ -37,7 +38,7 @@ public static class UiSampleDemo
         "Water Bottle", "<size=18>Stone Axe</size>", "获取金币激励", "Bandage", "Furnace", "工艺按钮",
     ];
 
-    public static void Build()
+    public static void Build(DemoOptions options)
     {
         var canvas = Ui.Canvas("Sample Canvas");
         var root = canvas.Transform;
@@ -133,7 +134,7 @@ public static class UiSampleDemo
         for (int i = 0; i < lines.Length; i++)
         {
             var line = Ui.Element($"Line {i}", content.Transform);
-            Ui.Image(line, i % 2 == 0 ? ListLine : new Color(0.13f, 0.16f, 0.24f));
+            Ui.Image(line, i % 2 == 0 ? ListLine : ListLineAlternate);
             line.GameObject.AddComponent<LayoutElement>().PreferredHeight = LineHeight;
             var label = Ui.Stretched("Label", line.Transform);
             label.SizeDelta = new Vector2(-20f, 0f);

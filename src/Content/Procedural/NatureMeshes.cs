@@ -67,7 +67,7 @@ public static class NatureMeshes
         return b.ToMesh("Rock");
     }
 
-    /// <summary>A tuft of three crossed blades lit as one surface (6 triangles); draw it with a double-sided material.</summary>
+    /// <summary>A tuft of three crossed blades, both sides, lit as one surface (12 triangles).</summary>
     public static Mesh GrassTuft(int seed = 5)
     {
         var b = new MeshBuilder();
@@ -80,6 +80,7 @@ public static class NatureMeshes
             var facing = Vector3.Cross(side, Vector3.UnitY);
             var color = Grass * (0.85f + 0.3f * ShapeNoise.Hash(i, 2, seed));
             b.AddTriangle(-side, side, tip, color with { A = 1f }, facing);
+            b.AddTriangle(-side, side, tip, color with { A = 1f }, -facing);
         }
         b.SetNormals(0, Vector3.UnitY);
         return b.ToMesh("Grass Tuft");

@@ -9,13 +9,11 @@ public static class GameScenes
     public const int World = 1;
     public const int Online = 2;
 
-    public static void Register(Runtime runtime)
+    /// <summary>Registers every scene; the world is generated from <paramref name="worldSeed"/>.</summary>
+    public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed)
     {
-        runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", BuildStartMenu));
-    }
-
-    static void BuildStartMenu()
-    {
-        _ = new GameObject("Start Menu");
+        runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", () => MenuScene.Build(worldSeed)));
+        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(worldSeed)));
+        runtime.Scenes.Register(new SceneDefinition(Online, "Online", OnlineScene.Build));
     }
 }

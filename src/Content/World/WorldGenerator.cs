@@ -61,7 +61,8 @@ public static class WorldGenerator
             // Three octaves of noise for hills, rising towards the map edge so the world feels enclosed.
             float hills = Octaves(x / 140f + offset.X, z / 140f + offset.Y);
             float edge = EdgeRise(x, z);
-            float h = BaseHeight + (hills - 0.5f) * HillHeight + edge;
+            // Outside the lake the ground never dips under the water: no stray ponds without a surface.
+            float h = MathF.Max(BaseHeight + (hills - 0.5f) * HillHeight + edge, WaterLevel + 3f);
             float lakeDistance = Vector2.Distance(new Vector2(x, z), lakeCentre) / lakeRadius;
             if (lakeDistance < 1.6f)
             {

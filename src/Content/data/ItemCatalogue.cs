@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Engine.Audio;
 using Engine.Logging;
 using Engine.Mathx;
 using Engine.Scene;
@@ -20,15 +21,15 @@ public static class ItemCatalogue
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "items.txt");
 
     /// <summary>Reads and assembles a catalogue file; throws <see cref="CatalogueFormatException"/> naming the faulty line.</summary>
-    public static ItemDatabase Load(string path, Func<string, Template?>? worldObjects = null) =>
-        Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects);
+    public static ItemDatabase Load(string path, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
+        Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects, sounds);
 
     /// <summary>Like <see cref="Load"/>, but logs the fault and returns false instead of throwing.</summary>
-    public static bool TryLoad(string path, out ItemDatabase? database, Func<string, Template?>? worldObjects = null)
+    public static bool TryLoad(string path, out ItemDatabase? database, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null)
     {
         try
         {
-            database = Load(path, worldObjects);
+            database = Load(path, worldObjects, sounds);
             return true;
         }
         catch (Exception e) when (e is CatalogueFormatException or IOException or UnauthorizedAccessException)
@@ -41,17 +42,18 @@ public static class ItemCatalogue
 
     /// <summary>
     /// Assembles a catalogue from its text. <paramref name="worldObjects"/> turns the names of "world:"
-    /// lines into templates; without it those lines are checked for a name only.
+    /// lines into templates and <paramref name="sounds"/> the names of sound properties into clips;
+    /// without them those names are checked for presence only and left unresolved.
     /// </summary>
-    public static ItemDatabase Parse(string text, string fileName, Func<string, Template?>? worldObjects = null)
+    public static ItemDatabase Parse(string text, string fileName, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null)
     {
-        var reader = new Reader(fileName, worldObjects);
+        var reader = new Reader(fileName, worldObjects, sounds);
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++) reader.ReadLine(i + 1, lines[i].TrimEnd('\r'));
         return reader.Finish(lines.Length);
     }
 
-    sealed class Reader(string file, Func<string, Template?>? worldObjects)
+    sealed class Reader(string file, Func<string, Template?>? worldObjects, Func<string, AudioClip?>? sounds)
     {
         readonly List<ItemProperty.Definition> definitions = [];
         readonly List<(string Name, Color Color, List<ItemData> Items)> categories = [];
@@ -223,6 +225,10 @@ public static class ItemCatalogue
                 case ItemProperty.Type.RandomFloat:
                     var (rfmin, rfmax) = ReadSpan(line, name, payload, ReadFloat);
                     v.SetValue(kind, new ItemProperty.RandomFloat(rfmin, rfmax));
+                    break;
+                case ItemProperty.Type.Sound:
+                    if (sounds is not null)
+                        v.SetValue(kind, sounds(payload) ?? throw new CatalogueFormatException(file, line, name, $"no sound named \"{payload}\""));
                     break;
                 default:
                     v.SetValue(kind, payload);

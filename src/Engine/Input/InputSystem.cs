@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.Input;
@@ -31,17 +32,24 @@ public sealed class InputSystem : IEngineSystem
     public const int MouseFingerId = 0;
 
     InputPointerSource? pointer;
+    bool mouseFingerLastFrame;
 
     InputSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Adds an input system to the runtime with the default desktop bindings and no sources.</summary>
+    /// <summary>Adds an input system to the runtime with the default desktop bindings, the default (hidden) on-screen layout and no sources.</summary>
     public static InputSystem Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var existing = runtime.GetService<InputSystem>();
-        if (existing is not null) runtime.RemoveSystem(existing);
+        if (existing is not null)
+        {
+            runtime.RemoveSystem(existing);
+            RenderScene.Of(runtime).RemoveOverlay(existing.OnScreen);
+        }
         var system = new InputSystem(runtime);
         InputBindings.AddDefaults(system);
+        system.OnScreen.AddDefaultLayout();
+        RenderScene.Of(runtime).AddOverlay(system.OnScreen);
         runtime.SetService(system);
         runtime.AddSystem(system);
         return system;
@@ -191,7 +199,8 @@ public sealed class InputSystem : IEngineSystem
         bool mouseFinger = frame.TouchPoints.Count == 0 && (MouseAsTouch || OnScreen.Shown) && held[(int)KeyCode.Mouse0];
         if (mouseFinger) current[MouseFingerId] = MousePosition;
         // The mouse finger's last frame (Ended) still belongs to the mouse.
-        MouseFingerActive = mouseFinger || (MouseFingerActive && frame.TouchPoints.Count == 0);
+        MouseFingerActive = mouseFinger || (mouseFingerLastFrame && !frame.TouchPoints.ContainsKey(MouseFingerId));
+        mouseFingerLastFrame = mouseFinger;
 
         touches.Clear();
         foreach (var (id, position) in current)
@@ -227,7 +236,8 @@ public sealed class InputSystem : IEngineSystem
                 if (!string.Equals(b.Name, name, StringComparison.Ordinal)) continue;
                 foreach (var key in b.Keys)
                 {
-                    if (!Valid(key)) continue;
+                    // A mouse standing in for a finger presses screen controls, not what the button is bound to.
+                    if (!Valid(key) || (key == KeyCode.Mouse0 && MouseFingerActive)) continue;
                     isHeld |= held[(int)key];
                     isTapped |= tapped[(int)key];
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using Raylib_cs;
 
 namespace Engine.Input;
 
@@ -79,6 +80,11 @@ public sealed class OnScreenControls : IOverlayDrawer
     public void DrawOverlay(int windowWidth, int windowHeight)
     {
         if (!Shown) return;
+        // Flush the world's batch before and ours after, with culling off: 2D shapes do not share the world's winding.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         foreach (var control in Controls) control.Draw(windowWidth, windowHeight);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 }

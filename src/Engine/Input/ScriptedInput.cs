@@ -46,6 +46,23 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Reads a script file. A malformed line throws a <see cref="FormatException"/> naming the file and line.</summary>
     public static ScriptedInput Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
 
+    /// <summary>Reads a script file; on failure <paramref name="error"/> says what is wrong (a missing file, a malformed line).</summary>
+    public static bool TryLoad(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ScriptedInput? script, out string error)
+    {
+        script = null;
+        error = "";
+        try
+        {
+            script = Load(path);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = e is FormatException ? e.Message : $"cannot read the input script {path}: {e.Message}";
+            return false;
+        }
+    }
+
     /// <summary>Reads a script. A malformed line throws a <see cref="FormatException"/> naming the line and what is wrong.</summary>
     public static ScriptedInput Parse(string text, string sourceName = "script")
     {

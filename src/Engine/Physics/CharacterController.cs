@@ -97,6 +97,9 @@ public sealed class CharacterController : Collider
 
     Vector3 WorldCenter => Transform.Position + center;
 
+    /// <summary>Height of the capsule's lowest point when its centre is at <paramref name="centre"/>.</summary>
+    float Feet(Vector3 centre) => centre.Y - HalfLength - Radius0;
+
     /// <summary>
     /// Moves by <paramref name="motion"/> (world units, this frame) and reports which sides touched
     /// something. Hits are reported to this object's components through their controller-hit step.
@@ -148,13 +151,12 @@ public sealed class CharacterController : Collider
         // Walking down a slope or off a step: stay on the ground rather than hop off it.
         if (wasGrounded && (flags & CollisionFlags.Below) == 0 && motion.Y <= 0f && stepOffset > 0f)
         {
-            var drop = new Vector3(0f, -(stepOffset + skinWidth), 0f);
-            if (physics.CapsuleCast(pos, Radius0, HalfLength, drop, this, mask, out var ground, out float fraction)
-                && ground.Normal.Y >= cosSlope && (fraction > 0f || ground.Normal != Vector3.Zero))
+            var probe = pos;
+            if (Sweep(physics, ref probe, new Vector3(0f, -stepOffset, 0f), mask, out var ground, out float drop) && Walkable(physics, ground, mask, cosSlope, Feet(probe)))
             {
-                pos.Y -= MathF.Max(0f, fraction * drop.Length() - skinWidth);
+                pos = probe - new Vector3(0f, drop, 0f);
                 flags |= CollisionFlags.Below;
-                moveHits.Add((ground, Vector3.Normalize(drop), 0f));
+                moveHits.Add((ground, -Vector3.UnitY, drop));
             }
         }
 
@@ -170,6 +172,33 @@ public sealed class CharacterController : Collider
 
     static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
+    /// <summary>
+    /// Sweeps the capsule along <paramref name="move"/>, looking one skin width further so that the
+    /// capsule always stops a skin width short of what it meets. <paramref name="travel"/> is how far it may go.
+    /// </summary>
+    bool Sweep(PhysicsWorld physics, ref Vector3 pos, Vector3 move, int mask, out RaycastHit hit, out float travel)
+    {
+        float length = move.Length();
+        travel = length;
+        hit = default;
+        if (length < 1e-7f) return false;
+        var direction = move / length;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var reach = direction * (length + skinWidth);
+            if (!physics.CapsuleCast(pos, Radius0, HalfLength, reach, this, mask, out hit, out float fraction)) return false;
+            if (fraction > 0f || hit.Normal != Vector3.Zero)
+            {
+                travel = Math.Clamp(fraction * (length + skinWidth) - skinWidth, 0f, length);
+                return true;
+            }
+            // Touching or overlapping at the start: push out and look again.
+            if (!Depenetrate(physics, ref pos, mask)) pos -= direction * (skinWidth * 0.5f);
+        }
+        travel = 0f;
+        return true;
+    }
+
     CollisionFlags Slide(PhysicsWorld physics, ref Vector3 pos, Vector3 move, Pass pass, int mask, float cosSlope,
         List<(RaycastHit, Vector3, float)> record, out bool blocked)
     {
@@ -180,22 +209,17 @@ public sealed class CharacterController : Collider
         {
             float length = remaining.Length();
             if (length < 1e-6f) break;
-            if (!physics.CapsuleCast(pos, Radius0, HalfLength, remaining, this, mask, out var hit, out float fraction))
+            var direction = remaining / length;
+            if (!Sweep(physics, ref pos, remaining, mask, out var hit, out float travel))
             {
                 pos += remaining;
                 break;
             }
-            if (fraction <= 0f && hit.Normal == Vector3.Zero)
-            {
-                // Touching or overlapping at the start: push out and try again.
-                if (!Depenetrate(physics, ref pos, mask)) break;
-                continue;
-            }
-            var direction = remaining / length;
-            float travel = MathF.Max(0f, fraction * length - skinWidth);
             pos += direction * travel;
             var normal = hit.Normal;
-            bool walkable = normal.Y >= cosSlope;
+            if (normal == Vector3.Zero) break;
+            // Sideways, the contact normal decides: an edge higher than the step offset must not be climbed.
+            bool walkable = pass == Pass.Side ? normal.Y >= cosSlope : Walkable(physics, hit, mask, cosSlope, Feet(pos));
             flags |= walkable ? CollisionFlags.Below : normal.Y < -0.05f ? CollisionFlags.Above : CollisionFlags.Sides;
             record.Add((hit, direction, travel));
             remaining = direction * (length - travel);
@@ -230,22 +254,37 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    /// <summary>
+    /// Whether a contact is on walkable ground. On an edge the capsule's own curve gives a steep normal,
+    /// so the surface just inside the contact decides.
+    /// </summary>
+    bool Walkable(PhysicsWorld physics, RaycastHit hit, int mask, float cosSlope, float feet)
+    {
+        var normal = hit.Normal;
+        if (normal.Y >= cosSlope) return true;
+        // An edge carries the capsule only if it could have stepped onto it.
+        if (normal.Y <= 0.01f || hit.Point.Y - feet > stepOffset + 1e-3f) return false;
+        var inward = new Vector3(-normal.X, 0f, -normal.Z);
+        if (inward.LengthSquared() < 1e-8f) return false;
+        var origin = hit.Point + Vector3.Normalize(inward) * 0.02f + Vector3.UnitY * 0.05f;
+        physics.Filter.Set(mask, QueryTriggers.Ignore, this);
+        return physics.Raycast(origin, -Vector3.UnitY, out var below, 0.1f, mask, QueryTriggers.Ignore)
+            && !ReferenceEquals(below.Collider, this) && below.Normal.Y >= cosSlope;
+    }
+
     bool TryStep(PhysicsWorld physics, Vector3 from, Vector3 horizontal, int mask, float cosSlope, out Vector3 pos,
         out List<(RaycastHit, Vector3, float)> stepHits)
     {
         stepHits = [];
         pos = from;
-        var up = new Vector3(0f, stepOffset, 0f);
         float rise = stepOffset;
-        if (physics.CapsuleCast(pos, Radius0, HalfLength, up, this, mask, out _, out float fraction))
-            rise = MathF.Max(0f, fraction * stepOffset - skinWidth);
+        if (Sweep(physics, ref pos, new Vector3(0f, stepOffset, 0f), mask, out _, out float up)) rise = up;
         if (rise < 1e-3f) return false;
         pos.Y += rise;
         Slide(physics, ref pos, horizontal, Pass.Side, mask, cosSlope, stepHits, out _);
-        var down = new Vector3(0f, -(rise + skinWidth * 2f), 0f);
-        if (!physics.CapsuleCast(pos, Radius0, HalfLength, down, this, mask, out var ground, out fraction)) return false;
-        if (ground.Normal.Y < cosSlope) return false;
-        pos.Y -= MathF.Max(0f, fraction * down.Length() - skinWidth);
+        if (!Sweep(physics, ref pos, new Vector3(0f, -(rise + skinWidth), 0f), mask, out var ground, out float down)) return false;
+        if (!Walkable(physics, ground, mask, cosSlope, Feet(from))) return false;
+        pos.Y -= down;
         stepHits.Add((ground, -Vector3.UnitY, 0f));
         return pos.Y - from.Y <= stepOffset + 1e-3f;
     }
@@ -271,7 +310,8 @@ public sealed class CharacterController : Collider
                 if (!NarrowPhase.Collision(in capsule, in shape, in oa, in ob, in pa, in pb,
                         out _, out _, out var normal, out float penetration))
                     continue;
-                if (penetration <= 0f || normal.LengthSquared() < 1e-12f) continue;
+                // Touching counts too: the capsule must keep its skin gap to sweep freely.
+                if (penetration < 0f || normal.LengthSquared() < 1e-12f) continue;
                 var n = Vector3.Normalize(normal);
                 pos -= n * (penetration + skinWidth * 0.5f);
                 moved = true;

@@ -534,6 +534,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (c is CharacterController) into.Add(c);
     }
 
+    /// <summary>World boxes of the solid static colliders on the given layers, for baking navigation.</summary>
+    public IEnumerable<Bounds> StaticObstacleBounds(int layerMask)
+    {
+        foreach (var c in ownBodyColliders)
+        {
+            if (c is CharacterController or TerrainCollider || c.IsTrigger || (layerMask & (1 << c.Layer)) == 0) continue;
+            yield return c.Bounds;
+        }
+    }
+
     // ----- queries -----
 
     internal static RaycastHit MakeHit(BodyLink link, RigidBodyShape shape, Vector3 origin, Vector3 direction, float distance, Vector3 normal)

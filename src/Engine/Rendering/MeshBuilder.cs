@@ -236,6 +236,10 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A height field over square cells of side <paramref name="cellSize"/>.</summary>
+    public void AddHeightField(float[,] heights, Vector3 origin, float cellSize, Func<Vector3, Vector3, Color> colorOf) =>
+        AddHeightField(heights, origin, new Vector2(cellSize), colorOf);
+
     /// <summary>Copies a mesh in, transformed by <paramref name="matrix"/> (row vectors) and its colours tinted.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 matrix, Color? tint = null)
     {

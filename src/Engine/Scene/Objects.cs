@@ -96,13 +96,14 @@ public static class Objects
     /// <summary>The first enabled component of type <typeparamref name="T"/> on an active object, in creation order.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in Runtime.Current.Objects)
+        var runtime = Runtime.Current;
+        for (int slot = 0; slot < runtime.ObjectSlotCount; slot++)
         {
-            if (!includeInactive && !go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-            {
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) return t;
-            }
+            var go = runtime.ObjectInSlot(slot);
+            if (go is null || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && Counts(components[i], includeInactive)) return t;
         }
         return null;
     }
@@ -110,36 +111,46 @@ public static class Objects
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var go in Runtime.Current.Objects)
+        var runtime = Runtime.Current;
+        for (int slot = 0; slot < runtime.ObjectSlotCount; slot++)
         {
-            if (!includeInactive && !go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled)) list.Add(t);
+            var go = runtime.ObjectInSlot(slot);
+            if (go is null || (!includeInactive && !go.ActiveInHierarchy)) continue;
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && Counts(components[i], includeInactive)) list.Add(t);
         }
         return list;
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in Runtime.Current.Objects)
-            if (go.ActiveInHierarchy && go.Tag == tag) return go;
-        return null;
-    }
+    public static GameObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);
 
     public static List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var go in Runtime.Current.Objects)
-            if (go.ActiveInHierarchy && go.Tag == tag) list.Add(go);
+        var runtime = Runtime.Current;
+        for (int slot = 0; slot < runtime.ObjectSlotCount; slot++)
+        {
+            var go = runtime.ObjectInSlot(slot);
+            if (go is not null && go.ActiveInHierarchy && go.Tag == tag) list.Add(go);
+        }
         return list;
     }
 
     /// <summary>The first active object of the name, or null.</summary>
-    public static GameObject? Find(string name)
+    public static GameObject? Find(string name) => FirstActive(name, byTag: false);
+
+    static bool Counts(Component c, bool includeInactive) => !c.IsDestroyed && (includeInactive || c.Enabled);
+
+    static GameObject? FirstActive(string key, bool byTag)
     {
-        foreach (var go in Runtime.Current.Objects)
-            if (go.ActiveInHierarchy && go.Name == name) return go;
+        var runtime = Runtime.Current;
+        for (int slot = 0; slot < runtime.ObjectSlotCount; slot++)
+        {
+            var go = runtime.ObjectInSlot(slot);
+            if (go is not null && go.ActiveInHierarchy && (byTag ? go.Tag : go.Name) == key) return go;
+        }
         return null;
     }
 }

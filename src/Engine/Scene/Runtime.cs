@@ -24,6 +24,7 @@ public sealed class Runtime : IDisposable
     readonly UpdateList lateUpdaters = new(ComponentHooks.LateUpdate);
     readonly UpdateList fixedUpdaters = new(ComponentHooks.FixedUpdate);
     readonly List<PendingDestroy> destroyQueue = [];
+    readonly List<object> dueNow = [];
     readonly List<IEngineSystem> systems = [];
     readonly Dictionary<Type, object> services = [];
     bool disposed;
@@ -76,6 +77,16 @@ public sealed class Runtime : IDisposable
 
     public int ObjectCount => objects.Count - objectHoles;
 
+    /// <summary>Slots of the object list, holes included, for searches that must not allocate.</summary>
+    internal int ObjectSlotCount => objects.Count;
+
+    /// <summary>The live object in a slot, or null for a hole or a destroyed object.</summary>
+    internal GameObject? ObjectInSlot(int slot)
+    {
+        var go = objects[slot];
+        return go is null || go.IsDestroyed ? null : go;
+    }
+
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
@@ -122,7 +133,7 @@ public sealed class Runtime : IDisposable
         int fixedSteps = Clock.BeginFrame(realDeltaSeconds);
         Clock.AdvanceGameTime();
 
-        foreach (var system in systems) Guard(system.BeginFrame, system);
+        RunSystems(SystemHook.BeginFrame);
         RunPendingStarts();
 
         for (int i = 0; i < fixedSteps; i++)
@@ -132,22 +143,22 @@ public sealed class Runtime : IDisposable
             fixedUpdaters.Invoke(this);
             Routines.Resume(inFixedStep: true);
             float dt = Clock.FixedDeltaTime;
-            foreach (var system in systems) Guard(() => system.FixedStep(dt), system);
+            RunSystems(SystemHook.FixedStep, 0, dt);
             Clock.InFixedStep = false;
             RunPendingStarts();
         }
 
         updaters.Invoke(this);
-        foreach (var system in systems) Guard(system.AfterUpdate, system);
+        RunSystems(SystemHook.AfterUpdate);
         Routines.Resume(inFixedStep: false);
         lateUpdaters.Invoke(this);
-        foreach (var system in systems) Guard(system.AfterLateUpdate, system);
+        RunSystems(SystemHook.AfterLateUpdate);
 
         ProcessDestroyQueue();
         Scenes.ApplyPendingLoad();
         CompactObjects();
 
-        foreach (var system in systems) Guard(system.EndFrame, system);
+        RunSystems(SystemHook.EndFrame);
         Clock.EndFrame();
     }
 
@@ -340,19 +351,26 @@ public sealed class Runtime : IDisposable
     void ProcessDestroyQueue()
     {
         if (destroyQueue.Count == 0) return;
-        double now = Clock.TimeAsDouble;
+        double deadline = Clock.TimeAsDouble + FrameClock.DeadlineTolerance;
         // Destroy steps may queue more; those wait for the next frame's end.
-        double deadline = now + FrameClock.DeadlineTolerance;
-        var due = destroyQueue.FindAll(d => d.Due <= deadline);
-        destroyQueue.RemoveAll(d => d.Due <= deadline);
-        foreach (var entry in due)
+        dueNow.Clear();
+        int keep = 0;
+        for (int i = 0; i < destroyQueue.Count; i++)
         {
-            switch (entry.Target)
+            var entry = destroyQueue[i];
+            if (entry.Due <= deadline) dueNow.Add(entry.Target);
+            else destroyQueue[keep++] = entry;
+        }
+        destroyQueue.RemoveRange(keep, destroyQueue.Count - keep);
+        foreach (var target in dueNow)
+        {
+            switch (target)
             {
                 case GameObject go: DestroyNow(go); break;
                 case Component c: DestroyComponentNow(c); break;
             }
         }
+        dueNow.Clear();
     }
 
     internal void DestroyNow(GameObject go)
@@ -448,12 +466,12 @@ public sealed class Runtime : IDisposable
 
     internal void NotifySceneUnloaded()
     {
-        foreach (var system in systems) Guard(system.SceneUnloaded, system);
+        RunSystems(SystemHook.SceneUnloaded);
     }
 
     internal void NotifySceneLoaded(int buildIndex)
     {
-        foreach (var system in systems) Guard(() => system.SceneLoaded(buildIndex), system);
+        RunSystems(SystemHook.SceneLoaded, buildIndex);
     }
 
     // ----- helpers -----
@@ -470,15 +488,29 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    void Guard(Action step, IEngineSystem system)
+    /// <summary>Calls one hook on every system; by index, so a system may add or remove systems meanwhile.</summary>
+    void RunSystems(SystemHook hook, int buildIndex = 0, float deltaTime = 0f)
     {
-        try
+        for (int i = 0; i < systems.Count; i++)
         {
-            step();
-        }
-        catch (Exception e) when (!RethrowErrors)
-        {
-            Logging.Log.Exception(e, system);
+            var system = systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.BeginFrame: system.BeginFrame(); break;
+                    case SystemHook.FixedStep: system.FixedStep(deltaTime); break;
+                    case SystemHook.AfterUpdate: system.AfterUpdate(); break;
+                    case SystemHook.AfterLateUpdate: system.AfterLateUpdate(); break;
+                    case SystemHook.EndFrame: system.EndFrame(); break;
+                    case SystemHook.SceneUnloaded: system.SceneUnloaded(); break;
+                    case SystemHook.SceneLoaded: system.SceneLoaded(buildIndex); break;
+                }
+            }
+            catch (Exception e) when (!RethrowErrors)
+            {
+                Logging.Log.Exception(e, system);
+            }
         }
     }
 
@@ -516,4 +548,15 @@ public sealed class Runtime : IDisposable
     }
 
     readonly record struct PendingDestroy(object Target, double Due);
+
+    enum SystemHook
+    {
+        BeginFrame,
+        FixedStep,
+        AfterUpdate,
+        AfterLateUpdate,
+        EndFrame,
+        SceneUnloaded,
+        SceneLoaded,
+    }
 }

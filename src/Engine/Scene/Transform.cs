@@ -8,7 +8,8 @@ namespace Engine.Scene;
 /// </summary>
 public sealed class Transform : Component
 {
-    readonly List<Transform> children = [];
+    // Most objects are leaves: their child list is made with their first child.
+    List<Transform>? children;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -17,11 +18,11 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? throw new ArgumentOutOfRangeException(nameof(index), index, "The transform has no children"))[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)children ?? [];
 
     /// <summary>The topmost ancestor (itself when it has no parent).</summary>
     public Transform Root
@@ -192,9 +193,9 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null) (parent.children ??= []).Add(this);
         if (worldPositionStays)
         {
             localPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -213,12 +214,12 @@ public sealed class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => Parent is null ? 0 : Parent.children.IndexOf(this);
+    public int GetSiblingIndex() => Parent?.children?.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        var siblings = Parent.children;
+        var siblings = Parent.children!;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
@@ -234,7 +235,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.Children)
                 if (child.Name == part)
                 {
                     next = child;
@@ -246,12 +247,13 @@ public sealed class Transform : Component
         return current;
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child) => children?.Remove(child);
 
     void MarkDirty()
     {
         worldDirty = true;
         Version++;
+        if (children is null) return;
         foreach (var child in children) child.MarkDirty();
     }
 

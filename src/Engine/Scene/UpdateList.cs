@@ -6,17 +6,21 @@ namespace Engine.Scene;
 /// </summary>
 internal sealed class UpdateList(ComponentHooks kind)
 {
-    readonly List<Component?> items = [];
+    Component?[] items = new Component?[64];
+    int count;
     int holes;
+    // Index of the component being called, so that a failing one is skipped and the pass goes on.
+    int cursor;
 
-    public int Count => items.Count - holes;
+    public int Count => count - holes;
 
     public void Add(Component component)
     {
         ref int slot = ref SlotOf(component);
         if (slot >= 0) return;
-        slot = items.Count;
-        items.Add(component);
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        slot = count;
+        items[count++] = component;
     }
 
     public void Remove(Component component)
@@ -30,39 +34,61 @@ internal sealed class UpdateList(ComponentHooks kind)
 
     public void Invoke(Runtime runtime)
     {
-        int count = items.Count;
-        for (int i = 0; i < count; i++)
+        switch (kind)
         {
-            var component = items[i];
-            if (component is null) continue;
+            case ComponentHooks.Update: Invoke<UpdateStep>(runtime); break;
+            case ComponentHooks.LateUpdate: Invoke<LateUpdateStep>(runtime); break;
+            default: Invoke<FixedUpdateStep>(runtime); break;
+        }
+        if (holes > 0) Compact();
+    }
+
+    // The step is a struct type argument, so each pass is compiled with a direct call to its step. The
+    // handler sits outside the loop, which lives in a method of its own: a loop inside a try keeps its
+    // counter in memory, which costs more than the call it makes.
+    void Invoke<TStep>(Runtime runtime) where TStep : struct, IStep
+    {
+        int end = count;
+        int start = 0;
+        while (start < end)
+        {
             try
             {
-                switch (kind)
-                {
-                    case ComponentHooks.Update: component.RunUpdate(); break;
-                    case ComponentHooks.LateUpdate: component.RunLateUpdate(); break;
-                    case ComponentHooks.FixedUpdate: component.RunFixedUpdate(); break;
-                }
+                start = Run<TStep>(start, end);
             }
             catch (Exception e) when (!runtime.RethrowErrors)
             {
-                Logging.Log.Exception(e, component);
+                Logging.Log.Exception(e, items[cursor]);
+                start = cursor + 1;
             }
         }
-        if (holes > 0) Compact();
+    }
+
+    int Run<TStep>(int start, int end) where TStep : struct, IStep
+    {
+        var array = items;
+        for (int i = start; i < end; i++)
+        {
+            var component = array[i];
+            if (component is null) continue;
+            cursor = i;
+            TStep.Run(component);
+        }
+        return end;
     }
 
     void Compact()
     {
         int write = 0;
-        for (int read = 0; read < items.Count; read++)
+        for (int read = 0; read < count; read++)
         {
             var component = items[read];
             if (component is null) continue;
             SlotOf(component) = write;
             items[write++] = component;
         }
-        items.RemoveRange(write, items.Count - write);
+        Array.Clear(items, write, count - write);
+        count = write;
         holes = 0;
     }
 
@@ -74,5 +100,25 @@ internal sealed class UpdateList(ComponentHooks kind)
             case ComponentHooks.LateUpdate: return ref component.LateUpdateSlot;
             default: return ref component.FixedUpdateSlot;
         }
+    }
+
+    interface IStep
+    {
+        static abstract void Run(Component component);
+    }
+
+    readonly struct UpdateStep : IStep
+    {
+        public static void Run(Component component) => component.RunUpdate();
+    }
+
+    readonly struct LateUpdateStep : IStep
+    {
+        public static void Run(Component component) => component.RunLateUpdate();
+    }
+
+    readonly struct FixedUpdateStep : IStep
+    {
+        public static void Run(Component component) => component.RunFixedUpdate();
     }
 }

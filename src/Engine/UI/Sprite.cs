@@ -34,6 +34,13 @@ public sealed class Sprite
     internal static Sprite FromTexture(string name, int width, int height, uint textureId, bool flippedVertically) =>
         new(name, width, height, textureId, flippedVertically);
 
+    /// <summary>A sprite showing a texture's pixels (icons and pictures made by content code).</summary>
+    public static Sprite FromTexture(Rendering.Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return new Sprite(texture.Name, texture.Width, texture.Height, texture.Pixels);
+    }
+
     public string Name { get; }
 
     public int Width { get; }

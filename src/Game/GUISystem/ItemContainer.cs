@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Fernhollow.GUISystem;
 
@@ -10,6 +11,9 @@ namespace Fernhollow.GUISystem;
 /// </summary>
 public sealed class ItemContainer : GUIBehaviour
 {
+    /// <summary>A drag event of one of the slots, with this container.</summary>
+    public delegate void DragAction(PointerEventData data, Slot slot, ItemContainer container);
+
     /// <summary>Re-sent whenever one of the slots refreshed.</summary>
     public readonly Message<Slot> Slot_Refreshed = new();
 
@@ -25,6 +29,13 @@ public sealed class ItemContainer : GUIBehaviour
     List<ItemHolder> m_ItemHolders = [];
     bool m_SetUp;
     List<Slot>? m_Slots;
+
+    public event Slot.PointerAction? Slot_PointerDown;
+    public event Slot.PointerAction? Slot_PointerUp;
+    public event Slot.BaseAction? Slot_Select;
+    public event DragAction? Slot_BeginDrag;
+    public event DragAction? Slot_Drag;
+    public event DragAction? Slot_EndDrag;
 
     public new string Name => _Name;
 
@@ -56,18 +67,56 @@ public sealed class ItemContainer : GUIBehaviour
             var created = Objects.Instantiate(m_SlotTemplate, m_SlotsParent);
             created.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             created.Transform.LocalScale = System.Numerics.Vector3.One;
-            var slot = created.GetComponent<Slot>()
-                ?? throw new InvalidOperationException($"The slot template '{m_SlotTemplate.Name}' builds no Slot");
+            if (created.GetComponent<Slot>() is not { } slot)
+            {
+                Log.Error($"The slot template '{m_SlotTemplate.Name}' builds no Slot; the container cannot show its items.", this);
+                Objects.Destroy(created);
+                return;
+            }
             slots.Add(slot);
         }
         for (int i = 0; i < slots.Count; i++) slots[i].GameObject.SetActive(i < holders.Count);
         for (int i = 0; i < holders.Count; i++) slots[i].LinkWithHolder(holders[i]);
 
         // Set-up runs again when stations share the panel: never double a handler.
-        foreach (var slot in slots) slot.Refreshed.RemoveListener(Slot_Refreshed.Send);
-        foreach (var slot in slots) slot.Refreshed.AddListener(Slot_Refreshed.Send);
+        foreach (var slot in slots) Unsubscribe(slot);
+        foreach (var slot in slots) Subscribe(slot);
         m_SetUp = true;
     }
+
+    void Subscribe(Slot slot)
+    {
+        slot.PointerDown += On_SlotPointerDown;
+        slot.PointerUp += On_SlotPointerUp;
+        slot.E_Select += On_SlotSelect;
+        slot.BeginDrag += On_SlotBeginDrag;
+        slot.Drag += On_SlotDrag;
+        slot.EndDrag += On_SlotEndDrag;
+        slot.Refreshed.AddListener(Slot_Refreshed.Send);
+    }
+
+    void Unsubscribe(Slot slot)
+    {
+        slot.PointerDown -= On_SlotPointerDown;
+        slot.PointerUp -= On_SlotPointerUp;
+        slot.E_Select -= On_SlotSelect;
+        slot.BeginDrag -= On_SlotBeginDrag;
+        slot.Drag -= On_SlotDrag;
+        slot.EndDrag -= On_SlotEndDrag;
+        slot.Refreshed.RemoveListener(Slot_Refreshed.Send);
+    }
+
+    void On_SlotPointerDown(PointerEventData data, Slot slot) => Slot_PointerDown?.Invoke(data, slot);
+
+    void On_SlotPointerUp(PointerEventData data, Slot slot) => Slot_PointerUp?.Invoke(data, slot);
+
+    void On_SlotSelect(BaseEventData data, Slot slot) => Slot_Select?.Invoke(data, slot);
+
+    void On_SlotBeginDrag(PointerEventData data, Slot slot) => Slot_BeginDrag?.Invoke(data, slot, this);
+
+    void On_SlotDrag(PointerEventData data, Slot slot) => Slot_Drag?.Invoke(data, slot, this);
+
+    void On_SlotEndDrag(PointerEventData data, Slot slot) => Slot_EndDrag?.Invoke(data, slot, this);
 
     /// <summary>Adds units of the item to the slots in order; true when at least one went in.</summary>
     public bool TryAddItem(ItemData itemData, int amount, out int added, IReadOnlyList<ItemProperty.Value>? customPropertyValues = null)

@@ -1,11 +1,20 @@
+using Engine.UI;
+
 namespace Fernhollow.GUISystem;
 
 /// <summary>
-/// One interface slot: shows one <see cref="ItemHolder"/>, redraws whenever it announces a change,
-/// and decides which items it accepts (equipment slots take only matching pieces).
+/// One interface slot: a selectable element that shows one <see cref="ItemHolder"/>, redraws whenever
+/// it announces a change, decides which items it accepts (equipment slots take only matching pieces)
+/// and passes its pointer, selection and drag events on to its container.
 /// </summary>
-public sealed class Slot : GUIBehaviour
+public sealed class Slot : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>A pointer event of a slot.</summary>
+    public delegate void PointerAction(PointerEventData data, Slot slot);
+
+    /// <summary>A selection event of a slot.</summary>
+    public delegate void BaseAction(BaseEventData data, Slot slot);
+
     /// <summary>Sent after every redraw.</summary>
     public readonly Message<Slot> Refreshed = new();
 
@@ -17,6 +26,14 @@ public sealed class Slot : GUIBehaviour
 
     ItemHolder? m_ItemHolder;
     ItemContainer? m_Parent;
+
+    public event PointerAction? PointerDown;
+    public event PointerAction? PointerUp;
+    public event PointerAction? BeginDrag;
+    public event PointerAction? Drag;
+    public event PointerAction? EndDrag;
+    public event BaseAction? E_Select;
+    public event BaseAction? E_Deselect;
 
     /// <summary>The holder shown.</summary>
     public ItemHolder? ItemHolder => m_ItemHolder;
@@ -57,7 +74,41 @@ public sealed class Slot : GUIBehaviour
     }
 
     /// <summary>Redraws the slot from its holder and announces it.</summary>
-    public void Refresh() => Refreshed.Send(this);
+    public new void Refresh()
+    {
+        base.Refresh();
+        Refreshed.Send(this);
+    }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        PointerDown?.Invoke(eventData, this);
+    }
+
+    public override void OnPointerUp(PointerEventData eventData)
+    {
+        base.OnPointerUp(eventData);
+        PointerUp?.Invoke(eventData, this);
+    }
+
+    public override void OnSelect(BaseEventData eventData)
+    {
+        base.OnSelect(eventData);
+        E_Select?.Invoke(eventData, this);
+    }
+
+    public override void OnDeselect(BaseEventData eventData)
+    {
+        base.OnDeselect(eventData);
+        E_Deselect?.Invoke(eventData, this);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) => BeginDrag?.Invoke(eventData, this);
+
+    public void OnDrag(PointerEventData eventData) => Drag?.Invoke(eventData, this);
+
+    public void OnEndDrag(PointerEventData eventData) => EndDrag?.Invoke(eventData, this);
 
     void On_HolderUpdated(ItemHolder holder) => Refresh();
 

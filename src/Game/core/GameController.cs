@@ -1,4 +1,5 @@
 using Engine.Prefs;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Terrain;
 
@@ -14,14 +15,27 @@ public sealed class GameController : Component
     /// <summary>Preference written by the settings screen: the view distance in hundreds of world units.</summary>
     public const string DrawDistanceKey = "draw_distance";
 
+    /// <summary>Name of the player's descendant that carries the world camera.</summary>
+    public const string WorldCameraName = "World Camera";
+
     /// <summary>The item catalogue of the game.</summary>
     public ItemDatabase? m_ItemDatabase;
+
+    /// <summary>The camera whose far clip follows the draw distance.</summary>
+    public Camera? mainCamera;
 
     /// <summary>The utilities among this object and its children, for every component that plays a 2D sound.</summary>
     public static AudioUtils? Audio
     {
         get => State.Audio;
         set => State.Audio = value;
+    }
+
+    /// <summary>The player's world camera.</summary>
+    public static Camera? WorldCamera
+    {
+        get => State.WorldCamera;
+        set => State.WorldCamera = value;
     }
 
     public static ItemDatabase? ItemDatabase
@@ -64,12 +78,13 @@ public sealed class GameController : Component
     protected override void Awake()
     {
         Audio = GetComponentInChildren<AudioUtils>(includeInactive: true);
+        WorldCamera = LocalPlayer?.Transform.FindDeepChild(WorldCameraName)?.GetComponent<Camera>();
         ItemDatabase = m_ItemDatabase;
         ApplyDrawDistance();
     }
 
-    /// <summary>Without the preference the terrain keeps its authored distances.</summary>
-    static void ApplyDrawDistance()
+    /// <summary>Without the preference the terrain and the camera keep their authored distances.</summary>
+    void ApplyDrawDistance()
     {
         if (!Prefs.HasKey(DrawDistanceKey)) return;
         // In wide integers, so a hand-edited huge value cannot wrap round to a negative distance.
@@ -79,6 +94,7 @@ public sealed class GameController : Component
             terrain.TreeDistance = distance;
             terrain.BasemapDistance = distance;
         }
+        if (mainCamera is { IsDestroyed: false }) mainCamera.FarClipPlane = distance;
     }
 
     static Statics State
@@ -101,6 +117,7 @@ public sealed class GameController : Component
         public PlayerEventHandler? LocalPlayer;
         public InputSystem.InputManager? InputManager;
         public AudioUtils? Audio;
+        public Camera? WorldCamera;
         public ItemDatabase? ItemDatabase;
         public float NormalizedTime;
     }

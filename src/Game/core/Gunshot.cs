@@ -5,6 +5,7 @@ namespace Fernhollow;
 /// <summary>One shot fired, as creatures hear of it.</summary>
 public sealed class Gunshot
 {
+    /// <summary>Records a shot fired from <paramref name="position"/> by <paramref name="entityThatShot"/>.</summary>
     public Gunshot(Vector3 position, EntityEventHandler? entityThatShot)
     {
         Position = position;

@@ -9,10 +9,13 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Where the player last slept; the respawn position.</summary>
     public readonly Value<Vector3> LastSleepPosition = new(Vector3.Zero);
 
+    /// <summary>Spent by running and jumping, refilled by rest; 0 to 100.</summary>
     public readonly Value<float> Stamina = Vital(100f);
 
+    /// <summary>Drains over time and hurts when empty; drinking refills it. 0 to 100.</summary>
     public readonly Value<float> Thirst = Vital(100f);
 
+    /// <summary>Drains over time and hurts when empty; eating refills it. 0 to 100.</summary>
     public readonly Value<float> Hunger = Vital(100f);
 
     /// <summary>Defense from worn equipment.</summary>
@@ -35,6 +38,9 @@ public sealed class PlayerEventHandler : EntityEventHandler
 
     /// <summary>Ladders whose trigger the player is inside, in the order they were entered; the front one is climbed.</summary>
     public readonly Queue<Transform> NearLadders = new();
+
+    /// <summary>What the centre-of-view ray currently hits; written by the interaction raycast.</summary>
+    public readonly Value<RaycastData?> RaycastData = new(null);
 
     /// <summary>Tryer: the interaction raycast.</summary>
     public readonly Attempt InteractOnce = new();

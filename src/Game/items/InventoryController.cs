@@ -21,8 +21,8 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     const string DurabilityProperty = "Durability";
     const string DefenseProperty = "Defense";
     const string WorldCameraName = "World Camera";
-    // The physics engine this game was first tuned on capped spins at 7 radians per second; the
-    // authored spin factor (degrees times 150) only makes sense under that cap.
+    // Degrees times the spin factor would be thousands of radians per second, which throws the
+    // solver off; a thrown item tumbles at most this fast (radians per second).
     const float MaxDropSpin = 7f;
 
     /// <summary>Which item window is open.</summary>
@@ -226,9 +226,8 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
                 foreach (var collider in dropped.GetComponentsInChildren<Collider>())
                     PhysicsQuery.IgnoreCollision(collider, playerCollider);
         }
-        // The pickup on the dropped object takes this very stack, so picking it up again keeps its wear.
-        foreach (var receiver in dropped.GetComponentsInChildren<IDroppedItemReceiver>(includeInactive: true))
-            receiver.OnDropped(item);
+        // The pickup takes this very stack, so picking it up again keeps its wear.
+        if (dropped.GetComponent<ItemPickup>() is { } pickup) pickup.ItemToAdd = item;
         slot?.ItemHolder?.SetItem(null);
         return true;
     }
@@ -289,7 +288,7 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     {
         if (!HolderTupleList.TryDecode(text, out var tuples)) return;
         ClearCollection(collectionName);
-        var holders = collectionName == HotbarName ? m_HotbarCollection : m_InventoryCollection;
+        var holders = HoldersOf(collectionName);
         for (int i = 0; i < tuples.Count && i < holders.Count; i++)
         {
             var (id, count, durability) = tuples[i];
@@ -317,6 +316,14 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         // The player's stats do no more with the sum than store it in the hub.
         m_Player?.Defense.Set(defense);
     }
+
+    // The controller's own lists for its collections; for any other panel, the holders it shows.
+    IReadOnlyList<ItemHolder> HoldersOf(string collectionName) => collectionName switch
+    {
+        InventoryName => m_InventoryCollection,
+        HotbarName => m_HotbarCollection,
+        _ => FindCollection(collectionName)?.ItemHolders ?? [],
+    };
 
     static void SetDurability(ItemHolder holder, float durability)
     {

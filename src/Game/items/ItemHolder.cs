@@ -36,13 +36,12 @@ public sealed class ItemHolder
         if (m_CurrentItem is not null && m_CurrentItem.Id != itemData.Id) return false;
         if (m_CurrentItem is null)
         {
-            var item = new SavableItem(itemData, 1, customPropertyValues);
+            var item = new SavableItem(itemData, 1, customPropertyValues) { CurrentInStack = 0 };
             m_CurrentItem = item;
             Subscribe(item);
-            item.CurrentInStack = 0;
         }
         int before = m_CurrentItem.CurrentInStack;
-        // Widened so that a huge request cannot overflow past the stack size.
+        // Widened so that a huge request cannot overflow; a stack put in over its size is never cut down.
         int after = (int)Math.Min((long)before + amount, Math.Max(before, itemData.StackSize));
         m_CurrentItem.CurrentInStack = after;
         added = after - before;

@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Fernhollow;
 
 public static partial class ItemProperty
@@ -21,7 +23,7 @@ public static partial class ItemProperty
         FloatRange m_FloatRange;
         RandomFloat m_RandomFloat;
         string m_String = "";
-        string m_Sound = "";
+        AudioClip? m_Sound;
 
         public Value(string name, Type type)
         {
@@ -49,8 +51,7 @@ public static partial class ItemProperty
 
         public string String { get => m_String; init => m_String = value; }
 
-        /// <summary>Name of the sound clip, resolved by whoever plays it.</summary>
-        public string Sound { get => m_Sound; init => m_Sound = value; }
+        public AudioClip? Sound { get => m_Sound; init => m_Sound = value; }
 
         /// <summary>Stores a payload in the field of the given kind (whatever this value's kind) and announces it.</summary>
         public void SetValue(Type type, bool value) => Store(type, Type.Bool, () => m_Bool = value);
@@ -67,11 +68,9 @@ public static partial class ItemProperty
 
         public void SetValue(Type type, RandomFloat value) => Store(type, Type.RandomFloat, () => m_RandomFloat = value);
 
-        public void SetValue(Type type, string value) => Store(type, type == Type.Sound ? Type.Sound : Type.String, () =>
-        {
-            if (type == Type.Sound) m_Sound = value;
-            else m_String = value;
-        });
+        public void SetValue(Type type, string value) => Store(type, Type.String, () => m_String = value);
+
+        public void SetValue(Type type, AudioClip? value) => Store(type, Type.Sound, () => m_Sound = value);
 
         /// <summary>A copy with the same name, kind and payloads and a fresh, empty change message.</summary>
         public Value GetClone() => new(m_Name, m_Type)

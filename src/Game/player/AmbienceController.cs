@@ -21,8 +21,10 @@ public sealed class AmbienceController : Behaviour
     public AnimationCurve m_NightVolCurve = new(
         new Keyframe(0.2f, 1f), new Keyframe(0.3f, 0f), new Keyframe(0.7f, 0f), new Keyframe(0.8f, 1f));
 
+    /// <summary>Scales the day curve.</summary>
     public float m_DayVolFactor = 0.7f;
 
+    /// <summary>Scales the night curve.</summary>
     public float m_NightVolFactor = 0.7f;
 
     protected override void Update()

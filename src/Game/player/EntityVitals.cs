@@ -1,6 +1,8 @@
+using Engine.Time;
+
 namespace Fernhollow;
 
-/// <summary>Vitals of living things: generic vitals plus fall damage.</summary>
+/// <summary>Vitals of living things: generic vitals plus fall damage and the hurt sound.</summary>
 public class EntityVitals : GenericVitals
 {
     /// <summary>Landing speed from which a landing hurts.</summary>
@@ -9,10 +11,36 @@ public class EntityVitals : GenericVitals
     /// <summary>Landing speed that costs exactly 100 health before scaling.</summary>
     public float m_MaxFallSpeed = 15f;
 
+    /// <summary>Played when health drops.</summary>
+    public SoundPlayer m_HurtAudio = new();
+
+    /// <summary>Least seconds between two hurt sounds.</summary>
+    public float m_TimeBetweenScreams = 1f;
+
+    /// <summary>Played on a damaging landing.</summary>
+    public SoundPlayer m_FallDamageAudio = new();
+
+    float m_NextTimeCanScream;
+
     protected override void Awake()
     {
         InstallTryer();
-        Entity?.Land.AddListener(On_Landed);
+        if (Entity is not { } entity) return;
+        entity.Land.AddListener(On_Landed);
+        entity.Health.AddChangeListener(OnChanged_Health);
+    }
+
+    void OnChanged_Health()
+    {
+        if (Entity is not { } entity) return;
+        float change = entity.Health.Get() - entity.Health.GetLastValue();
+        if (change >= 0f) return;
+        float now = Clock.Time;
+        if (now > m_NextTimeCanScream)
+        {
+            m_HurtAudio.Play(ItemSelectionMethod.RandomlyButExcludeLast, m_AudioSource);
+            m_NextTimeCanScream = now + m_TimeBetweenScreams;
+        }
     }
 
     void On_Landed(float landSpeed)
@@ -20,5 +48,6 @@ public class EntityVitals : GenericVitals
         if (landSpeed < m_MinFallSpeed || Entity is not { } entity) return;
         // Not clamped: a landing faster than the maximum costs more than 100.
         entity.ChangeHealth.Try(new HealthEventData { Delta = landSpeed / m_MaxFallSpeed * -100f });
+        m_FallDamageAudio.Play(ItemSelectionMethod.Randomly, m_AudioSource);
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Audio;
+
 namespace Fernhollow;
 
 /// <summary>
@@ -6,10 +8,14 @@ namespace Fernhollow;
 /// </summary>
 public class GenericVitals : EntityBehaviour
 {
+    /// <summary>Pause after a loss and speed of health regeneration.</summary>
     public StatRegenData m_HealthRegeneration = new();
 
     /// <summary>Fraction of every loss that is ignored.</summary>
     public float m_Resistance = 0.1f;
+
+    /// <summary>The source the entity's hurt, fall and breathing sounds play on.</summary>
+    public AudioSource? m_AudioSource;
 
     bool m_TryerInstalled;
 

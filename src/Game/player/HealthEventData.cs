@@ -27,8 +27,10 @@ public sealed class HealthEventData
     /// <summary>The collider that was struck, when a producer knows it.</summary>
     public Collider? AffectedCollider;
 
+    /// <summary>A request with every field zero or empty.</summary>
     public HealthEventData() { }
 
+    /// <summary>A request for a hit or a change of <paramref name="delta"/>.</summary>
     public HealthEventData(float delta, EntityEventHandler? damager = null, Vector3 hitPoint = default, Vector3 hitDirection = default, float hitImpulse = 0f)
     {
         Delta = delta;

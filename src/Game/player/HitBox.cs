@@ -11,6 +11,7 @@ public sealed class HitBox : Behaviour, IDamageable
     public float m_DamageMultiplier = 1f;
 
     Collider? m_Collider;
+    Rigidbody? m_Rigidbody;
     EntityEventHandler? m_ParentEntity;
 
     /// <summary>The collider this hit box sits on.</summary>
@@ -19,6 +20,7 @@ public sealed class HitBox : Behaviour, IDamageable
     protected override void Awake()
     {
         m_Collider = GetComponent<Collider>();
+        m_Rigidbody = GetComponent<Rigidbody>();
         m_ParentEntity = GetComponentInParent<EntityEventHandler>(includeInactive: true);
         if (m_ParentEntity is null)
         {
@@ -27,6 +29,7 @@ public sealed class HitBox : Behaviour, IDamageable
         }
     }
 
+    /// <summary>Scales the hit and passes it to the living entity; pushes a dead body's rigid body.</summary>
     public void ReceiveDamage(HealthEventData data)
     {
         if (!Enabled || m_ParentEntity is null) return;
@@ -35,5 +38,8 @@ public sealed class HitBox : Behaviour, IDamageable
             data.Delta *= m_DamageMultiplier;
             m_ParentEntity.ChangeHealth.Try(data);
         }
+        // Dead bodies, just killed or long dead, are knocked about by every hit.
+        if (m_ParentEntity.Health.Get() == 0f && m_Rigidbody is { IsDestroyed: false })
+            m_Rigidbody.AddForceAtPosition(data.HitDirection * data.HitImpulse, data.HitPoint, ForceMode.Impulse);
     }
 }

@@ -48,6 +48,15 @@ public sealed class PauseManager : Behaviour
         if (Input.GetButtonDown("Pause")) TogglePause();
     }
 
+    protected override void LateUpdate()
+    {
+        if (!IsPaused) return;
+        // Other components capture the pointer for play each frame; the pause menu needs it free.
+        Input.CursorLocked = false;
+        // An advert's answer resumes time; a paused game stays frozen until it is unpaused.
+        Clock.TimeScale = 0f;
+    }
+
     /// <summary>Flips between paused and playing (the pause key).</summary>
     public void TogglePause() => SetPause(!IsPaused);
 
@@ -65,5 +74,6 @@ public sealed class PauseManager : Behaviour
         GameObject.Runtime.Scenes.Load(1);
     }
 
+    /// <summary>Quits the game.</summary>
     public void Exit() => Application.Quit();
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Scene;
@@ -18,12 +19,20 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
     /// <summary>The view object laid on the ground while dead.</summary>
     public Transform? m_Camera;
 
-    /// <summary>Switched off while dead.</summary>
+    /// <summary>Source of the death sound.</summary>
+    public AudioSource? m_AudioSource;
+
+    /// <summary>Sound set of the death.</summary>
+    public SoundPlayer m_DeathAudio = new();
+
+    /// <summary>Objects deactivated while dead.</summary>
     /// <remarks>The lists must not hold this handler or its object: the respawn runs on them.</remarks>
     public GameObject[] m_ObjectsToDisable = [];
 
+    /// <summary>Behaviours disabled meanwhile.</summary>
     public Behaviour[] m_BehavioursToDisable = [];
 
+    /// <summary>Colliders disabled meanwhile.</summary>
     public Collider[] m_CollidersToDisable = [];
 
     /// <summary>Start the respawn on death; without it the player stays dead.</summary>
@@ -63,6 +72,7 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
 
     void On_Death(PlayerEventHandler player)
     {
+        m_DeathAudio.Play(ItemSelectionMethod.Randomly, m_AudioSource);
         SetSwitchedOn(false);
         if (m_AutoRespawn) StartRoutine(C_Respawn());
         player.Death.Send();

@@ -19,14 +19,17 @@ public sealed class PlayerSleepHandler : PlayerBehaviour
     /// <summary>Seconds spent lying awake at the wake-up hour before getting up.</summary>
     public float m_SleepFinishPause = 2f;
 
+    /// <summary>The hour the sleeper wakes at.</summary>
     public int m_GetUpHour = 8;
 
-    /// <summary>Switched off while asleep.</summary>
+    /// <summary>Colliders disabled while asleep.</summary>
     /// <remarks>The lists must not hold this handler or its object: the sleep runs on them.</remarks>
     public Collider[] m_CollidersToDisable = [];
 
+    /// <summary>Objects deactivated meanwhile.</summary>
     public GameObject[] m_ObjectsToDisable = [];
 
+    /// <summary>Behaviours disabled meanwhile.</summary>
     public Behaviour[] m_BehavioursToDisable = [];
 
     Vector3 m_BeforeSleepPosition;

@@ -4,7 +4,7 @@ using Engine.Scene;
 namespace Fernhollow;
 
 /// <summary>A bag the player sleeps in at night; where the player respawns after having slept in it.</summary>
-public sealed class SleepingBag : Behaviour
+public sealed class SleepingBag : InteractableObject
 {
     /// <summary>Local offset of the respawn place.</summary>
     public Vector3 m_SpawnPosOffset;
@@ -25,7 +25,7 @@ public sealed class SleepingBag : Behaviour
     public Quaternion SleepRotation => Transform.Rotation * Euler.ToQuaternion(m_SleepRotOffset);
 
     /// <summary>Using the bag: sleeps only at night and only when not already asleep.</summary>
-    public void OnInteract(PlayerEventHandler player)
+    public override void OnInteract(PlayerEventHandler player)
     {
         if (player.Sleep.Active) return;
         var clock = TimeOfDay.Instance;

@@ -1,8 +1,8 @@
-using Fernhollow;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
 using Engine.UI;
+using Fernhollow;
 
 /// <summary>
 /// The one bridge to the embedding host's adverts. It survives scene loads, shows the reward offer
@@ -29,6 +29,9 @@ public sealed class AdEmpty : Behaviour
 
     /// <summary>Set by the reward of <see cref="EnableFly"/>.</summary>
     public bool isFly;
+
+    /// <summary>Whether starting the bridge silences the log for the rest of the run (off for diagnosing a build).</summary>
+    public bool m_SilenceLog = true;
 
     /// <summary>The living bridge of the current runtime, or null.</summary>
     public static AdEmpty? Instance
@@ -58,8 +61,8 @@ public sealed class AdEmpty : Behaviour
 
     protected override void Start()
     {
-        // Release builds run silent from here on.
-        GameObject.Runtime.Log.Enabled = false;
+        // Release builds run silent from here on; a copy on its way out decides nothing.
+        if (m_SilenceLog && s_Instance == this) GameObject.Runtime.Log.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -120,6 +123,7 @@ public sealed class AdEmpty : Behaviour
         ADShowChaPing();
     }
 
+    /// <summary>Accepts the second offer: the game freezes until the host reports back; its reward grants nothing.</summary>
     public void Btn_YesLoop()
     {
         Clock.TimeScale = 0f;
@@ -128,6 +132,7 @@ public sealed class AdEmpty : Behaviour
         ADShowReward(RewardText);
     }
 
+    /// <summary>Declines the second offer.</summary>
     public void Btn_NoLoop()
     {
         LoopDialog()?.SetActive(false);
@@ -142,8 +147,8 @@ public sealed class AdEmpty : Behaviour
     {
         try
         {
-            if (rewardIndex is not null && !rewardIndex.Contains("fail", StringComparison.Ordinal)
-                && rewardIndex == RewardText && onReward is { } action)
+            // Only the exact answer counts: "reward", "Reward_fail" or "MyReward" grant nothing.
+            if (rewardIndex == RewardText && onReward is { } action)
             {
                 // Cleared first so a second callback (or a failing action) can never grant twice.
                 onReward = null;
@@ -156,52 +161,76 @@ public sealed class AdEmpty : Behaviour
         }
     }
 
+    /// <summary>Asks the host to stop showing its banner.</summary>
     public void Btn_DisableShowBanner() => AdvertisingSystem.LogAndCall("DisableShowBanner", "DisableShowBanner");
 
+    /// <summary>Asks the host to show its banner again.</summary>
     public void Btn_EnableShowBanner() => AdvertisingSystem.LogAndCall("EnableShowBanner", "EnableShowBanner");
 
+    /// <summary>Asks the host to take its native advert down.</summary>
     public void Btn_CloseNativeAd() => AdvertisingSystem.LogAndCall("CloseNativeAd", "DestroyNativeAd");
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowKaiPing"/>
     public void ADShowKaiPing() => AdvertisingSystem.ADShowKaiPing();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowBanner"/>
     public void ADShowBanner() => AdvertisingSystem.ADShowBanner();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowReward"/>
     public void ADShowReward(string award) => AdvertisingSystem.ADShowReward(award);
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowNative"/>
     public void ADShowNative() => AdvertisingSystem.ADShowNative();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowNative_IntervalTime"/>
     public void ADShowNative_IntervalTime() => AdvertisingSystem.ADShowNative_IntervalTime();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowNative_IntervalNumber"/>
     public void ADShowNative_IntervalNumber() => AdvertisingSystem.ADShowNative_IntervalNumber();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowChaPing"/>
     public void ADShowChaPing() => AdvertisingSystem.ADShowChaPing();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowQuit"/>
     public void ADShowQuit() => AdvertisingSystem.ADShowQuit();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowMoreExciting"/>
     public void ADShowMoreExciting() => AdvertisingSystem.ADShowMoreExciting();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowMobileType"/>
     public void ADShowMobileType() => AdvertisingSystem.ADShowMobileType();
 
+    /// <inheritdoc cref="AdvertisingSystem.YinSiZhengCe"/>
     public void YinSiZhengCe() => AdvertisingSystem.YinSiZhengCe();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowKaiPing"/>
     public static void ADShowKaiPing_Static() => AdvertisingSystem.ADShowKaiPing();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowBanner"/>
     public static void ADShowBanner_Static() => AdvertisingSystem.ADShowBanner();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowNative"/>
     public static void ADShowNative_Static() => AdvertisingSystem.ADShowNative();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowNative_IntervalTime"/>
     public static void ADShowNative_IntervalTime_Static() => AdvertisingSystem.ADShowNative_IntervalTime();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowNative_IntervalNumber"/>
     public static void ADShowNative_IntervalNumber_Static() => AdvertisingSystem.ADShowNative_IntervalNumber();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowChaPing"/>
     public static void ADShowChaPing_Static() => AdvertisingSystem.ADShowChaPing();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowQuit"/>
     public static void ADShowQuit_Static() => AdvertisingSystem.ADShowQuit();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowMoreExciting"/>
     public static void ADShowMoreExciting_Static() => AdvertisingSystem.ADShowMoreExciting();
 
+    /// <inheritdoc cref="AdvertisingSystem.ADShowMobileType"/>
     public static void ADShowMobileType_Static() => AdvertisingSystem.ADShowMobileType();
 
+    /// <inheritdoc cref="AdvertisingSystem.YinSiZhengCe"/>
     public static void YinSiZhengCe_Static() => AdvertisingSystem.YinSiZhengCe();
 
     GameObject? RewardDialog() => rewardDialog ??= FindDialog(RewardDialogPath, Btn_No, Btn_Yes);

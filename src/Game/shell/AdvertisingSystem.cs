@@ -10,6 +10,7 @@ public static class AdvertisingSystem
     /// <summary>The host's splash advert.</summary>
     public static void ADShowKaiPing() => LogAndCall("ADShowKaiPing", "ADShowKaiPing");
 
+    /// <summary>The host's banner advert.</summary>
     public static void ADShowBanner() => LogAndCall("ADShowBanner", "ADShowBanner");
 
     /// <summary>Requests a rewarded advert; the host answers through the bridge's reward callback.</summary>
@@ -19,10 +20,13 @@ public static class AdvertisingSystem
         HostCall("ADShowReward", award);
     }
 
+    /// <summary>The host's native advert; asked for whenever a menu or window opens and on pause.</summary>
     public static void ADShowNative() => LogAndCall("ADShowNative", "ADShowNative");
 
+    /// <summary>The host's native advert under its time-interval rule (the host decides).</summary>
     public static void ADShowNative_IntervalTime() => LogAndCall("ADShowNative_IntervalTime", "ADShowNative_IntervalTime");
 
+    /// <summary>The host's native advert under its request-count rule (the host decides).</summary>
     public static void ADShowNative_IntervalNumber() => LogAndCall("ADShowNative_IntervalNumber", "ADShowNative_IntervalNumber");
 
     /// <summary>The host's interstitial advert.</summary>
@@ -31,8 +35,10 @@ public static class AdvertisingSystem
     /// <summary>Hands quitting to the host, which shows its exit advert first.</summary>
     public static void ADShowQuit() => HostCall("ADShowQuit");
 
+    /// <summary>Calls the host's "MoreExciting" page.</summary>
     public static void ADShowMoreExciting() => LogAndCall("ADShowMoreExciting", "MoreExciting");
 
+    /// <summary>Calls the host's "ADShowMobileType"; what it shows is the host's business.</summary>
     public static void ADShowMobileType() => LogAndCall("ADShowMobileType", "ADShowMobileType");
 
     /// <summary>The host's privacy policy page.</summary>

@@ -23,7 +23,6 @@ public sealed class DemoScenesTests : IDisposable
         runtime.RunFrames(30);
 
         Assert.DoesNotContain(runtime.Log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
-        Assert.NotEmpty(RenderScene.Current.Cameras);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class NatureMeshesTests
         { "oak", 120 },
         { "birch", 120 },
         { "rock", 60 },
-        { "grass", 6 },
+        { "grass", 12 },
         { "campfire", 300 },
     };
 

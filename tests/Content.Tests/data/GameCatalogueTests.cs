@@ -37,6 +37,18 @@ public sealed class GameCatalogueTests
         Assert.Empty(missing);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20261223)]
+    public void Every_pickup_the_world_scatters_names_an_existing_item(int seed)
+    {
+        var pickups = Content.World.WorldGenerator.Generate(seed).Pickups;
+
+        Assert.NotEmpty(pickups);
+        Assert.All(pickups.Select(p => p.ItemName).Distinct(), name => Assert.True(Exists(name), name));
+        Assert.All(pickups, p => Assert.InRange(p.Amount, 1, Database.FindItemByName(p.ItemName, out var item) ? item.StackSize : 0));
+    }
+
     [Fact]
     public void Names_are_unique_and_properties_come_from_the_declared_list()
     {

@@ -1,4 +1,5 @@
 using Content.Data;
+using Engine.Audio;
 using Engine.Scene;
 using Fernhollow;
 
@@ -22,7 +23,8 @@ public sealed class ItemCatalogueTests
 
     static readonly int HeaderLines = Header.Count(c => c == '\n');
 
-    static ItemDatabase Parse(string body, Func<string, Template?>? worldObjects = null) => ItemCatalogue.Parse(Header + body, "test.txt", worldObjects);
+    static ItemDatabase Parse(string body, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
+        ItemCatalogue.Parse(Header + body, "test.txt", worldObjects, sounds);
 
     [Fact]
     public void A_catalogue_reads_categories_items_and_every_field()
@@ -81,19 +83,22 @@ public sealed class ItemCatalogueTests
         Assert.True(database.FindItemById(2, out var pistol));
         var texts = pistol.PropertyValues.Select(v => v.ToString()).ToList();
         Assert.Equal(["7 / 12", "2.5 / 10", "0.5 - 1.5", "-3 - 4", "Iron Bar", "Consume Sound", "True", "4"], texts);
-        Assert.Equal("bang", pistol.PropertyValues[5].Sound);
+        Assert.Null(pistol.PropertyValues[5].Sound);
         Assert.False(pistol.IsCraftable);
         Assert.True(pistol.Recipe);
     }
 
     [Fact]
-    public void World_objects_are_resolved_by_name()
+    public void World_objects_and_sounds_are_resolved_by_name()
     {
         var coil = new Template("Rope Coil", () => new GameObject("Rope Coil"));
+        var bang = AudioClip.Mono("bang", [0f, 0.5f]);
 
-        var database = Parse("category: A\nitem: Rope\nworld: Rope Coil\n", name => name == "Rope Coil" ? coil : null);
+        var database = Parse("category: A\nitem: Rope\nworld: Rope Coil\nhas: Consume Sound = bang\n",
+            name => name == "Rope Coil" ? coil : null, name => name == "bang" ? bang : null);
 
         Assert.Same(coil, database.Categories[0].Items[0].WorldObject);
+        Assert.Same(bang, database.Categories[0].Items[0].PropertyValues[0].Sound);
     }
 
     [Theory]
@@ -136,11 +141,14 @@ public sealed class ItemCatalogueTests
     }
 
     [Fact]
-    public void An_unknown_world_object_is_an_error_of_its_line()
+    public void An_unknown_world_object_or_sound_is_an_error_of_its_line()
     {
-        var error = Assert.Throws<CatalogueFormatException>(() => Parse("category: A\nitem: Rope\nworld: Coil\n", _ => null));
+        var world = Assert.Throws<CatalogueFormatException>(() => Parse("category: A\nitem: Rope\nworld: Coil\n", _ => null));
+        var sound = Assert.Throws<CatalogueFormatException>(() => Parse("category: A\nitem: Rope\n\nhas: Consume Sound = boom\n", null, _ => null));
 
-        Assert.Equal((HeaderLines + 3, "world"), (error.Line, error.Field));
+        Assert.Equal((HeaderLines + 3, "world"), (world.Line, world.Field));
+        Assert.Equal((HeaderLines + 4, "Consume Sound"), (sound.Line, sound.Field));
+        Assert.Contains("no sound named \"boom\"", sound.Problem);
     }
 
     [Fact]
@@ -149,6 +157,39 @@ public sealed class ItemCatalogueTests
         var database = Parse("# resources\r\ncategory: A\r\n  # indented comment\r\nitem: Rope\r\nstack: 3\r\n");
 
         Assert.Equal(3, database.Categories[0].Items[0].StackSize);
+    }
+
+    [Fact]
+    public void A_damaged_catalogue_fails_only_with_a_format_error()
+    {
+        var original = File.ReadAllText(ItemCatalogue.DefaultPath);
+        var random = new Random(4242);
+        const string noise = ":=#/.x, 0123456789-\n\r\t";
+        int failures = 0;
+        for (int round = 0; round < 400; round++)
+        {
+            var text = new System.Text.StringBuilder(original);
+            for (int edits = random.Next(1, 6); edits > 0; edits--)
+            {
+                int at = random.Next(text.Length);
+                switch (random.Next(3))
+                {
+                    case 0: text.Remove(at, Math.Min(random.Next(1, 40), text.Length - at)); break;
+                    case 1: text.Insert(at, noise[random.Next(noise.Length)]); break;
+                    default: text.Length = at; break;
+                }
+            }
+            try
+            {
+                ItemCatalogue.Parse(text.ToString(), "items.txt");
+            }
+            catch (CatalogueFormatException e)
+            {
+                failures++;
+                Assert.InRange(e.Line, 1, text.ToString().Split('\n').Length);
+            }
+        }
+        Assert.InRange(failures, 1, 400);
     }
 
     [Fact]

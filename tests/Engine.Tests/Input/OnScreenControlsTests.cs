@@ -32,6 +32,7 @@ public sealed class OnScreenControlsTests : IDisposable
     {
         input = InputSystem.Install(runtime);
         input.AddSource(fingers);
+        input.OnScreen.Controls.Clear();
         input.OnScreen.Controls.Add(new VirtualButton(new Vector2(0.9f, 0.8f), 0.1f, "Jump", "Jump"));
         input.OnScreen.Controls.Add(new VirtualStick(new Vector2(0.2f, 0.7f), 0.2f)); // centre (200, 350), radius 100 px
         input.OnScreen.Controls.Add(new TouchPad(new Vector2(0.5f, 0f), new Vector2(1f, 1f)));
@@ -118,9 +119,17 @@ public sealed class OnScreenControlsTests : IDisposable
         Assert.Equal(TouchPhase.Began, Assert.Single(input.Touches).Phase);
         Assert.True(input.GetButton("Jump"));
 
+        Assert.False(input.GetButton("Attack"), "the click is a finger on the screen, not an attack");
+
         fingers.MouseButton = false;
         runtime.Step(Frame);
         Assert.False(input.GetButton("Jump"));
+        Assert.False(input.GetButtonUp("Attack"));
+
+        input.OnScreen.Shown = false;
+        fingers.MouseButton = true;
+        runtime.Step(Frame);
+        Assert.True(input.GetButtonDown("Attack"), "with the controls hidden the mouse attacks again");
     }
 
     [Fact]
@@ -142,8 +151,9 @@ public sealed class OnScreenControlsTests : IDisposable
     [Fact]
     public void The_default_layout_supplies_the_names_the_game_reads()
     {
-        var controls = new OnScreenControls();
-        controls.AddDefaultLayout();
+        using var fresh = new Runtime();
+        var controls = InputSystem.Install(fresh).OnScreen;
+        runtime.MakeCurrent();
 
         foreach (var name in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Jump", "Attack", "Aim", "Crouch", "Interact", "Sprint", "Inventory", "Reload", "Pause" })
             Assert.True(controls.Provides(name), name);

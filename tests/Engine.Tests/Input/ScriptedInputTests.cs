@@ -121,6 +121,16 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.Equal(key, ScriptedInput.ParseKey(word));
 
     [Fact]
+    public void Trying_to_load_a_missing_file_says_so_instead_of_throwing()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"fernhollow-missing-{Guid.NewGuid():N}.txt");
+
+        Assert.False(ScriptedInput.TryLoad(path, out var script, out string error));
+        Assert.Null(script);
+        Assert.StartsWith($"cannot read the input script {path}:", error);
+    }
+
+    [Fact]
     public void Loading_a_file_names_it_in_errors()
     {
         string path = Path.Combine(Path.GetTempPath(), $"fernhollow-script-{Guid.NewGuid():N}.txt");

@@ -151,5 +151,9 @@ public sealed class MeshBuilderTests
         var low = card.Colors[0];
         var high = card.Colors[^1];
         Assert.True(low.R > low.G && high.G > high.R);
+        // One face per card, so the prototype shows it from both sides unless given its own material.
+        var prototype = new InstancePrototype(tree, new Material("bark"), card);
+        Assert.True(prototype.ImpostorMaterial.DoubleSided);
+        Assert.False(prototype.Material.DoubleSided);
     }
 }

@@ -222,4 +222,26 @@ public sealed class LifecycleOrderTests : IDisposable
         Assert.False(go.IsDestroyed);
         Assert.Single(go.GetComponents<Recorder>());
     }
+
+    [Fact]
+    public void Switching_others_off_or_on_during_the_per_frame_pass_takes_effect_at_once_for_off_and_next_pass_for_on()
+    {
+        Recorder? later = null, waiting = null;
+        Add(new GameObject("switcher"), "s", (_, step) =>
+        {
+            if (step != "update" || runtime.Clock.FrameCount != 1) return;
+            later!.Enabled = false;
+            waiting!.Enabled = true;
+        });
+        later = Add(new GameObject("later"), "l");
+        waiting = Add(new GameObject("waiting"), "w");
+        runtime.Step(0.02f);
+        waiting.Enabled = false;
+        Take();
+
+        runtime.Step(0.02f);
+        Assert.Equal(["update s", "disable l", "enable w", "late s", "late w"], Take());
+        runtime.Step(0.02f);
+        Assert.Equal(["update s", "update w", "late s", "late w"], Take());
+    }
 }

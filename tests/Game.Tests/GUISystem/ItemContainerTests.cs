@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
 using Game.Tests.items;
@@ -57,6 +58,34 @@ public sealed class ItemContainerTests : IDisposable
     }
 
     [Fact]
+    public void Slot_events_reach_the_container_once_however_often_it_is_set_up()
+    {
+        var container = Panel(2);
+        container.Setup(Holders(2));
+        container.Setup(Holders(2));
+        var events = UiSystem.Of(world.Runtime).Events;
+        var heard = new List<string>();
+        container.Slot_PointerDown += (_, slot) => heard.Add($"down {container.Slots.IndexOf(slot)}");
+        container.Slot_PointerUp += (_, slot) => heard.Add($"up {container.Slots.IndexOf(slot)}");
+        container.Slot_Select += (_, slot) => heard.Add($"select {container.Slots.IndexOf(slot)}");
+        container.Slot_BeginDrag += (_, slot, from) => heard.Add($"begin {container.Slots.IndexOf(slot)} {from == container}");
+        container.Slot_Drag += (_, slot, from) => heard.Add($"drag {container.Slots.IndexOf(slot)} {from == container}");
+        container.Slot_EndDrag += (_, slot, from) => heard.Add($"end {container.Slots.IndexOf(slot)} {from == container}");
+        var slot = container.Slots[1];
+        var data = new PointerEventData(events);
+
+        slot.OnPointerDown(data);
+        slot.OnPointerUp(data);
+        slot.OnBeginDrag(data);
+        slot.OnDrag(data);
+        slot.OnEndDrag(data);
+
+        // Pressing a slot selects it before the press itself is passed on.
+        Assert.Equal(["select 1", "down 1", "up 1", "begin 1 True", "drag 1 True", "end 1 True"], heard);
+        Assert.Same(slot.GameObject, events.CurrentSelected);
+    }
+
+    [Fact]
     public void Setup_creates_the_missing_slots_from_the_template_under_the_slots_parent()
     {
         var container = Panel(2);
@@ -80,6 +109,20 @@ public sealed class ItemContainerTests : IDisposable
         Assert.False(container.IsOpen);
         Assert.Equal(1, world.CountLog(LogLevel.Error, "You tried to create slots for this container, but the slot template is null / not assigned in the inspector!"));
         Assert.All(container.Slots, s => Assert.Null(s.ItemHolder));
+    }
+
+    [Fact]
+    public void A_template_without_a_slot_is_reported_and_leaves_the_container_unset()
+    {
+        var container = Panel(0, new Template("Not a slot", () => new GameObject("Label")));
+
+        container.Setup(Holders(2));
+        world.Step();
+
+        Assert.False(container.IsOpen);
+        Assert.Empty(container.Slots);
+        Assert.Equal(0, container.Transform.ChildCount);
+        Assert.Single(world.LogEntries, e => e.Level == LogLevel.Error && e.Text.StartsWith("The slot template 'Not a slot' builds no Slot"));
     }
 
     [Fact]

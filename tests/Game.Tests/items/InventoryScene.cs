@@ -37,7 +37,7 @@ internal sealed class InventoryScene : IDisposable
         Pickup = new Template("Pickup", () =>
         {
             var go = new GameObject("Pickup");
-            go.AddComponent<PickupProbe>();
+            go.AddComponent<ItemPickup>().m_PickupMethod = PickupMethod.OnInteract;
             if (physicalPickups)
             {
                 go.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.6f);
@@ -127,12 +127,4 @@ internal sealed class InventoryScene : IDisposable
     }
 
     public void Dispose() => World.Dispose();
-}
-
-/// <summary>Stands in for the pickup on a dropped object: remembers the stack it was handed.</summary>
-internal sealed class PickupProbe : Behaviour, IDroppedItemReceiver
-{
-    public SavableItem? Item;
-
-    public void OnDropped(SavableItem item) => Item = item;
 }

@@ -35,6 +35,18 @@ public sealed class ItemHolderTests
     }
 
     [Fact]
+    public void Listeners_never_see_an_empty_new_stack()
+    {
+        var holder = new ItemHolder();
+        var counts = new List<int>();
+        holder.Updated.AddListener(h => counts.Add(h.CurrentItem?.CurrentInStack ?? -1));
+
+        holder.TryAddItem(Wood, 4);
+
+        Assert.Equal([4, 4], counts);
+    }
+
+    [Fact]
     public void Another_item_is_refused_without_a_change_or_an_announcement()
     {
         var (holder, heard) = Watched();

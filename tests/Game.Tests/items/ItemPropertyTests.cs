@@ -20,7 +20,7 @@ public sealed class ItemPropertyTests
         { new ItemProperty.Value("Heat", ItemProperty.Type.FloatRange) { FloatRange = new(2.5f, 0f, 10f) }, "2.5 / 10" },
         { new ItemProperty.Value("Spread", ItemProperty.Type.RandomFloat) { RandomFloat = new(1.5f, 3f) }, "1.5 - 3" },
         { new ItemProperty.Value("Burn Result", ItemProperty.Type.String) { String = "Iron Bar" }, "Iron Bar" },
-        { new ItemProperty.Value("Consume Sound", ItemProperty.Type.Sound) { Sound = "eat" }, "Consume Sound" },
+        { new ItemProperty.Value("Consume Sound", ItemProperty.Type.Sound) { Sound = Engine.Audio.AudioClip.Mono("eat", [0f]) }, "Consume Sound" },
         { V("Can Consume", ItemProperty.Type.None), "Can Consume" },
     };
 

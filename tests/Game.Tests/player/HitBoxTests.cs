@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 using Game.Tests.Support;
@@ -64,5 +66,31 @@ public sealed class HitBoxTests : IDisposable
         var entry = Assert.Single(world.LogEntries);
         Assert.Equal((LogLevel.Error, "[This HitBox is not under an entity, like a player, animal, etc, it has no purpose."), (entry.Level, entry.Text));
         Assert.Same(box, entry.Context);
+    }
+
+    [Theory]
+    [InlineData(30f, -40f, 0f, true)]      // the killing blow pushes the body
+    [InlineData(0f, -40f, 0f, true)]       // so does a hit on a body already dead
+    [InlineData(100f, -10f, 91f, false)]   // the living are hurt, not pushed
+    public void Hits_on_a_dead_body_push_its_rigid_body_without_changing_health(float health, float delta, float expectedHealth, bool pushed)
+    {
+        Rigidbody? body = null;
+        HitBox? box = null;
+        var hub = world.BuildCreature(go =>
+        {
+            go.AddComponent<AnimalVitals>();
+            go.AddComponent<SphereCollider>();
+            body = go.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            box = go.AddComponent<HitBox>();
+        });
+        hub.Health.Set(health);
+
+        box!.ReceiveDamage(new HealthEventData(delta, null, hub.Transform.Position, Vector3.UnitX, 5f));
+
+        Assert.Equal(expectedHealth, hub.Health.Get(), 3);
+        world.Step();
+        if (pushed) Assert.True(body!.Velocity.X > 0.1f, $"velocity {body.Velocity}");
+        else Assert.Equal(Vector3.Zero, body!.Velocity);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Host;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Time;
@@ -17,6 +18,12 @@ public sealed class PauseManagerTests : IDisposable
         public int Frames;
 
         protected override void Update() => Frames++;
+    }
+
+    /// <summary>Captures the pointer every frame, as play input does.</summary>
+    sealed class PointerCapture : Behaviour
+    {
+        protected override void Update() => Input.CursorLocked = true;
     }
 
     sealed class Ticker : Behaviour
@@ -49,6 +56,7 @@ public sealed class PauseManagerTests : IDisposable
     {
         var manager = BuildPause(out var look, out var main, out var pause);
         var ticker = new GameObject("Ticker").AddComponent<Ticker>();
+        new GameObject("Play Input").AddComponent<PointerCapture>();
         runtime.RunFrames(10);
         float before = ticker.Elapsed;
         int lookFrames = look.Frames;
@@ -62,6 +70,7 @@ public sealed class PauseManagerTests : IDisposable
         Assert.False(main.ActiveSelf);
         Assert.True(pause.ActiveSelf);
         Assert.True(AudioListener.Pause);
+        Assert.False(Input.CursorLocked);
         Assert.Contains(runtime.Log.Entries, e => e.Text == "暂停原生");
         Assert.Contains(runtime.Log.Entries, e => e.Text == "ADShowNative");
 
@@ -92,6 +101,29 @@ public sealed class PauseManagerTests : IDisposable
 
         Assert.Equal([false, true, false], states);
         Assert.Equal(1f, Clock.TimeScale);
+    }
+
+    [Fact]
+    public void An_advert_answer_arriving_while_paused_leaves_the_game_frozen()
+    {
+        var host = new ScriptedHost();
+        HostBridge.Install(runtime, host);
+        var manager = BuildPause(out _, out _, out _);
+        var bridge = new GameObject(AdEmpty.HostObjectName).AddComponent<AdEmpty>();
+        var ticker = new GameObject("Ticker").AddComponent<Ticker>();
+        bool granted = false;
+        bridge.ShowRewardPanel(null, () => granted = true);
+        manager.SetPause(true);
+
+        host.Send(AdEmpty.HostObjectName, "ReceiveRewardFromAndroid", "Reward");
+        runtime.RunFrames(10);
+
+        Assert.True(granted);
+
+        Assert.Equal(0f, ticker.Elapsed);
+        manager.SetPause(false);
+        runtime.RunFrames(10);
+        Assert.True(ticker.Elapsed > 0f);
     }
 
     [Theory]

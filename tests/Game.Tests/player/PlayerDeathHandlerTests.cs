@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
@@ -13,6 +14,7 @@ public sealed class PlayerDeathHandlerTests : IDisposable
     readonly InventoryScene scene;
     readonly PlayerDeathHandler handler;
     readonly Movement movement;
+    static readonly AudioClip Scream = AudioClip.Mono("death", Synth.Silence(0.1f));
     int deaths, respawns;
 
     sealed class Movement : Behaviour;
@@ -27,6 +29,8 @@ public sealed class PlayerDeathHandlerTests : IDisposable
             death = go.AddComponent<PlayerDeathHandler>();
             death.m_BehavioursToDisable = [move];
             death.m_Camera = go.Transform.Find("World Camera");
+            death.m_AudioSource = go.AddComponent<AudioSource>();
+            death.m_DeathAudio.m_Sounds = [Scream];
         });
         handler = death!;
         movement = move!;
@@ -62,6 +66,7 @@ public sealed class PlayerDeathHandlerTests : IDisposable
         Assert.Equal(0f, Player.Health.Get());
         Assert.Equal(1, deaths);
         Assert.False(movement.Enabled);
+        Assert.Single(AudioSystem.Current.Played, p => p.Clip == Scream);
     }
 
     [Fact]

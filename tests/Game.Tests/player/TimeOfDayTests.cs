@@ -1,5 +1,8 @@
+using Engine.Logging;
 using Engine.Prefs;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
 using Game.Tests.Support;
 
@@ -11,9 +14,17 @@ public sealed class TimeOfDayTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    static TimeOfDay BuildClock(Action<TimeOfDay>? setup = null) => Objects.Build(() =>
+    /// <summary>A clock with its sun and moon and a sky material.</summary>
+    internal static TimeOfDay BuildClock(Action<TimeOfDay>? setup = null, bool withLights = true) => Objects.Build(() =>
     {
         var clock = new GameObject("Time Of Day").AddComponent<TimeOfDay>();
+        if (withLights)
+        {
+            clock.m_Sun = new GameObject("Sun").AddComponent<Light>();
+            clock.m_Moon = new GameObject("Moon").AddComponent<Light>();
+            clock.m_Sun.Type = clock.m_Moon.Type = LightType.Directional;
+        }
+        clock.m_Skybox = new Material("Sky");
         setup?.Invoke(clock);
         return clock;
     });
@@ -134,5 +145,101 @@ public sealed class TimeOfDayTests : IDisposable
 
         Assert.Equal(0.8f, clock.NormalizedTime);
         Assert.Equal(ET.TimeOfDay.Night, clock.State.Get());
+    }
+
+    [Fact]
+    public void Without_sun_or_moon_the_clock_reports_it_and_stands_in_the_day()
+    {
+        Prefs.SetFloat(TimeOfDay.TimeKey, 0.9f);
+        var clock = BuildClock(withLights: false);
+        world.StepSeconds(1f);
+
+        Assert.Equal(1, world.CountLog(LogLevel.Error, "The moon or sun are not assigned in the inspector! please assign them and restart the game."));
+        Assert.False(clock.Enabled);
+        Assert.Equal(ET.TimeOfDay.Day, clock.State.Get());
+        Assert.Equal(0.9f, Prefs.GetFloat(TimeOfDay.TimeKey));
+    }
+
+    [Theory]
+    [InlineData(12f, true, false)]
+    [InlineData(0f, false, true)]
+    [InlineData(21f, false, true)]
+    [InlineData(9f, true, false)]
+    public void The_sun_by_day_and_the_moon_by_night_shine_from_above(float hour, bool sunOn, bool moonOn)
+    {
+        Prefs.SetFloat(TimeOfDay.TimeKey, hour / 24f);
+        var clock = BuildClock(c => c.m_StopTime = true);
+        world.Step();
+
+        Assert.Equal(sunOn, clock.m_Sun!.Enabled);
+        Assert.Equal(moonOn, clock.m_Moon!.Enabled);
+        var shining = sunOn ? clock.m_Sun : clock.m_Moon;
+        Assert.True(shining.Intensity > 0f);
+        // Directional lights shine along their forward axis: downward while up in the sky.
+        Assert.True(shining.Transform.Forward.Y < -0.3f, $"forward {shining.Transform.Forward}");
+    }
+
+    [Fact]
+    public void Sunrise_is_at_six_with_the_sun_on_the_horizon_and_noon_overhead()
+    {
+        var clock = BuildClock(c => c.m_StopTime = true);
+
+        clock.NormalizedTime = 0.25f;
+        world.Step();
+        Assert.Equal(0f, clock.m_Sun!.Transform.Forward.Y, 3);
+
+        clock.NormalizedTime = 0.5f;
+        world.Step();
+        Assert.Equal(-1f, clock.m_Sun.Transform.Forward.Y, 3);
+        Assert.Equal(1f, clock.m_Moon!.Transform.Forward.Y, 3);
+    }
+
+    [Fact]
+    public void Fog_ambient_light_and_sky_follow_the_curves()
+    {
+        var clock = BuildClock(c => c.m_StopTime = true);
+        var settings = RenderSettings.Current;
+
+        clock.NormalizedTime = 0.5f;
+        world.Step();
+        world.Step();
+        Assert.True(settings.Fog);
+        Assert.Equal(FogMode.ExponentialSquared, settings.FogMode);
+        Assert.Same(clock.m_Sun, settings.Sun);
+        Assert.Equal(clock.m_FogIntensity.Evaluate(0.5f), settings.FogDensity);
+        Assert.Equal(clock.m_FogColor.Evaluate(0.5f), settings.FogColor);
+        Assert.Equal(clock.m_AmbientLightColor.Evaluate(0.5f), settings.AmbientLight);
+        Assert.Equal(Math.Clamp(clock.m_Sun!.Intensity, 0f, 1f), settings.AmbientIntensity);
+        Assert.Equal(0f, clock.m_Skybox!.GetFloat(RenderSettings.SkyBlend));
+
+        clock.NormalizedTime = 0f;
+        world.Step();
+        Assert.Equal(1f, clock.m_Skybox.GetFloat(RenderSettings.SkyBlend));
+        Assert.True(settings.FogDensity > clock.m_FogIntensity.Evaluate(0.5f), "night fog is thicker");
+    }
+
+    [Fact]
+    public void The_developer_panel_moves_the_clock_only_when_dragged()
+    {
+        var pointer = new ScriptedPointer();
+        UiSystem.Of(world.Runtime).Events.PointerSource = pointer;
+        Prefs.SetFloat(TimeOfDay.TimeKey, 0.99995f);
+        var clock = BuildClock(c =>
+        {
+            c.m_ShowGUI = true;
+            c.m_DayDuration = 30;
+        });
+
+        world.StepSeconds(1f);
+        Assert.InRange(clock.NormalizedTime, 0.02f, 0.05f);
+        Assert.Equal(30, clock.m_DayDuration);
+
+        pointer.MoveTo(10f + 110f, 68f);
+        pointer.Press();
+        world.Step();
+        pointer.Release();
+        world.Step();
+
+        Assert.Equal(0.5f, clock.NormalizedTime, 2);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Prefs;
 using Engine.Scene;
@@ -6,21 +7,6 @@ using Fernhollow;
 using Game.Tests.items;
 
 namespace Game.Tests.save;
-
-/// <summary>Records what the player save asks of the hotbar.</summary>
-internal sealed class HotbarProbe : Behaviour, IHotbarSelection
-{
-    public int Selected = -1;
-    public readonly List<int> Requests = [];
-
-    public int GetSelectedItemIndex() => Selected;
-
-    public void TrySelectSlot(int index)
-    {
-        Requests.Add(index);
-        Selected = index;
-    }
-}
 
 public sealed class PlayerSaveTests : IDisposable
 {
@@ -41,22 +27,8 @@ public sealed class PlayerSaveTests : IDisposable
         return folder;
     }
 
-    /// <summary>A scene with the player save; <paramref name="prefs"/> (if given) are in place before the save starts.</summary>
-    static (InventoryScene Scene, PlayerSave Save, HotbarProbe Hotbar) Start(Action? prefs = null, string? folder = null)
-    {
-        PlayerSave save = null!;
-        HotbarProbe hotbar = null!;
-        var scene = new InventoryScene(playerSetup: player =>
-        {
-            save = player.AddComponent<PlayerSave>();
-            hotbar = player.AddComponent<HotbarProbe>();
-            save.hotbar = hotbar;
-        });
-        if (folder is not null) scene.World.Runtime.SetService(Preferences.Open(folder));
-        prefs?.Invoke();
-        scene.World.Step();
-        return (scene, save, hotbar);
-    }
+    static (InventoryScene Scene, PlayerSave Save, HotbarProbe Hotbar) Start(Action? prefs = null, string? folder = null) =>
+        SaveScene.Start(prefs, folder);
 
     [Fact]
     public void A_fresh_install_starts_with_the_starter_item_selected_in_the_first_hotbar_slot()
@@ -74,9 +46,10 @@ public sealed class PlayerSaveTests : IDisposable
     }
 
     [Fact]
-    public void The_player_is_saved_every_interval_of_game_time_and_never_while_paused()
+    public void The_player_is_saved_to_disk_every_interval_of_game_time_and_never_while_paused()
     {
-        var (scene, save, _) = Start();
+        string folder = NewFolder();
+        var (scene, save, _) = Start(folder: folder);
         using var _scene = scene;
 
         scene.World.StepSeconds(4.9f);
@@ -84,6 +57,7 @@ public sealed class PlayerSaveTests : IDisposable
 
         scene.World.StepSeconds(0.2f);
         Assert.True(Prefs.HasKey(PlayerSave.HealthKey));
+        using (var onDisk = Preferences.Open(folder)) Assert.Equal(100f, onDisk.GetFloat(PlayerSave.HealthKey));
         float savedAt = save.timeTemp;
         Assert.InRange(savedAt, 5f, 5.2f);
 
@@ -292,6 +266,7 @@ public sealed class PlayerSaveTests : IDisposable
         }
 
         var (second, _, secondHotbar) = Start(folder: folder);
+        string loadedHere;
         using (second)
         {
             var inventory = second.Inventory;
@@ -305,6 +280,29 @@ public sealed class PlayerSaveTests : IDisposable
             Assert.Equal(0.5f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Current);
             Assert.Equal(100f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Default);
             Assert.Equal(73, second.Container("Inventory").GetItemCount("Wood"));
+            loadedHere = SaveScene.Describe(second, secondHotbar);
         }
+
+        // A fresh process on the same folder loads the very same game.
+        Assert.Equal(loadedHere, LoadInFreshProcess(folder));
+    }
+
+    static string LoadInFreshProcess(string folder)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(SaveProbe).Assembly.Location);
+        start.ArgumentList.Add(SaveProbe.LoadCommand);
+        start.ArgumentList.Add(folder);
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the loading process did not finish");
+        Assert.True(process.ExitCode == 0, $"the loading process failed ({process.ExitCode}): {errors.Result}");
+        return output;
     }
 }

@@ -264,4 +264,15 @@ public sealed class AdEmptyTests : IDisposable
 
         Assert.DoesNotContain(runtime.Log.Entries, e => e.Text == "after start");
     }
+
+    [Fact]
+    public void A_bridge_told_not_to_silence_the_log_leaves_it_on()
+    {
+        BuildBridge().m_SilenceLog = false;
+
+        runtime.Step(1f / 60f);
+        Engine.Logging.Log.Info("after start");
+
+        Assert.Contains(runtime.Log.Entries, e => e.Text == "after start");
+    }
 }

@@ -1,0 +1,356 @@
+using System.Numerics;
+using Content.Data;
+using Content.Procedural;
+using Content.Templates;
+using Content.World;
+using Engine.Logging;
+using Engine.Mathx;
+using Engine.Physics;
+using Engine.Prefs;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Terrain;
+using Engine.UI;
+using Fernhollow;
+using Fernhollow.Building;
+using Fernhollow.GUISystem;
+using Fernhollow.InputSystem;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// Scene 1, the forest world: the generated ground, lake, forest, rocks, bushes and pickups, the
+/// props to try near the start (sleeping bag, lamp, door), the player, the game controller with the
+/// item catalogue, the inventory and its interface, and the clock that drives day and night.
+/// </summary>
+public static class WorldScene
+{
+    /// <summary>The world every new game is played in unless a seed is given.</summary>
+    public const int DefaultSeed = 20261223;
+
+    /// <summary>Draw distance in world units when the settings have never been touched.</summary>
+    public const float DefaultDrawDistance = 1800f;
+
+    /// <summary>The engine's built-in "Water" layer.</summary>
+    const int WaterLayer = 4;
+
+    public static readonly Color SkyDayTop = new(0.30f, 0.52f, 0.85f);
+    public static readonly Color SkyDayHorizon = new(0.70f, 0.80f, 0.90f);
+    public static readonly Color SkyNightTop = new(0.01f, 0.015f, 0.04f);
+    public static readonly Color SkyNightHorizon = new(0.05f, 0.07f, 0.12f);
+
+    public static void Build(int seed)
+    {
+        var layout = WorldGenerator.Generate(seed);
+        var worldObjects = new ItemWorldObjects();
+
+        BuildLandscape(layout, seed);
+        var database = LoadCatalogue(worldObjects);
+
+        BuildController(database);
+        WorldInterface.Build(database);
+
+        foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
+        foreach (var point in layout.SpawnPoints)
+        {
+            var spawn = new GameObject("Spawn Point") { Tag = Tags.SPAWN_POINT };
+            spawn.Transform.Position = point + Vector3.UnitY * 0.2f;
+        }
+        BuildStartProps(layout);
+
+        var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
+        player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+    }
+
+    /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
+    internal static void BuildLandscape(WorldLayout layout, int seed)
+    {
+        BuildClock();
+        var terrain = BuildTerrain(layout);
+        BuildWater(layout);
+        BuildForest(layout, terrain, seed);
+        BuildRocksAndBushes(layout, seed);
+    }
+
+    static void BuildClock()
+    {
+        var sun = Light("Sun", new Color(1f, 0.95f, 0.85f));
+        var moon = Light("Moon", new Color(0.62f, 0.7f, 1f));
+        var sky = new Material("Sky");
+        sky.SetColor(RenderSettings.SkyDayTop, SkyDayTop);
+        sky.SetColor(RenderSettings.SkyDayHorizon, SkyDayHorizon);
+        sky.SetColor(RenderSettings.SkyNightTop, SkyNightTop);
+        sky.SetColor(RenderSettings.SkyNightHorizon, SkyNightHorizon);
+
+        var clock = new GameObject("Time Of Day").AddComponent<TimeOfDay>();
+        clock.m_Sun = sun;
+        clock.m_Moon = moon;
+        clock.m_Skybox = sky;
+        // A 500-unit world needs a lighter haze than the default to show its far hills by day.
+        clock.m_FogIntensity = new AnimationCurve(
+            new Keyframe(0.2f, 0.012f), new Keyframe(0.32f, 0.0045f), new Keyframe(0.68f, 0.0045f), new Keyframe(0.8f, 0.012f));
+    }
+
+    static Light Light(string name, Color color)
+    {
+        var light = new GameObject(name).AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = color;
+        return light;
+    }
+
+    static TerrainComponent BuildTerrain(WorldLayout layout)
+    {
+        var ground = layout.Ground;
+        float maxHeight = ground.Heights.Max() + 1f;
+        var data = new TerrainData(ground.Resolution, new Vector3(ground.Size, maxHeight, ground.Size));
+        data.SetHeights((x, z) => ground.HeightAt(x, z));
+
+        var go = new GameObject("Terrain");
+        var terrain = go.AddComponent<TerrainComponent>();
+        terrain.Data = data;
+        terrain.TreeDistance = DefaultDrawDistance;
+        terrain.BasemapDistance = DefaultDrawDistance;
+        go.AddComponent<TerrainCollider>().Data = data;
+
+        // Drawn in square chunks so each stays within a mesh's vertex limit and can be culled on its own.
+        const int chunkCells = 32;
+        int cells = ground.Resolution - 1;
+        var material = new Material("Ground");
+        for (int cz = 0; cz < cells; cz += chunkCells)
+        for (int cx = 0; cx < cells; cx += chunkCells)
+        {
+            int w = Math.Min(chunkCells, cells - cx), d = Math.Min(chunkCells, cells - cz);
+            var heights = new float[w + 1, d + 1];
+            for (int x = 0; x <= w; x++)
+                for (int z = 0; z <= d; z++)
+                    heights[x, z] = ground.Heights[(cz + z) * ground.Resolution + cx + x];
+            var origin = new Vector3(cx * ground.CellSize, 0f, cz * ground.CellSize);
+            var builder = new MeshBuilder();
+            builder.AddHeightField(heights, origin, ground.CellSize, (p, _) => GroundColour(layout, p));
+            var chunk = new GameObject($"Terrain Chunk {cx / chunkCells},{cz / chunkCells}");
+            chunk.Transform.SetParent(go.Transform, worldPositionStays: false);
+            var renderer = chunk.AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.ToMesh(chunk.Name);
+            renderer.SharedMaterial = material;
+        }
+        return terrain;
+    }
+
+    static readonly Color Grass = Color.FromBytes(84, 122, 52);
+    static readonly Color Dirt = Color.FromBytes(112, 92, 64);
+    static readonly Color Sand = Color.FromBytes(196, 182, 136);
+    static readonly Color Rock = Color.FromBytes(118, 114, 106);
+
+    /// <summary>The ground paint at a vertex, mixed from the layer weights of the nearest sample.</summary>
+    static Color GroundColour(WorldLayout layout, Vector3 p)
+    {
+        var ground = layout.Ground;
+        int n = ground.Resolution;
+        int ix = Math.Clamp((int)MathF.Round(p.X / ground.CellSize), 0, n - 1);
+        int iz = Math.Clamp((int)MathF.Round(p.Z / ground.CellSize), 0, n - 1);
+        int i = iz * n + ix;
+        var w = layout.LayerWeights;
+        var c = Grass * w[(int)GroundLayer.Grass][i] + Dirt * w[(int)GroundLayer.Dirt][i]
+            + Sand * w[(int)GroundLayer.Sand][i] + Rock * w[(int)GroundLayer.Rock][i];
+        // A little noise so wide meadows do not look flat.
+        float shade = 0.92f + 0.16f * Noise.Perlin(p.X / 9f, p.Z / 9f);
+        return new Color(c.R * shade, c.G * shade, c.B * shade);
+    }
+
+    static void BuildWater(WorldLayout layout)
+    {
+        var go = new GameObject("Lake") { Layer = WaterLayer };
+        go.Transform.Position = new Vector3(layout.LakeCentre.X, layout.WaterLevel, layout.LakeCentre.Y);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = PropMeshes.Water(layout.LakeRadius * 3.4f);
+        renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true };
+    }
+
+    static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed)
+    {
+        var data = terrain.Data!;
+        var meshes = new[] { NatureMeshes.Pine(seed), NatureMeshes.Oak(seed + 1), NatureMeshes.Birch(seed + 2) };
+        data.TreePrototypes = [.. meshes.Select((m, i) => new TreePrototype(((TreeKind)i).ToString()))];
+
+        var go = new GameObject("Forest");
+        var field = go.AddComponent<InstanceField>();
+        var bark = new Material("Tree");
+        foreach (var mesh in meshes) field.Prototypes.Add(new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh)));
+        field.DrawDistance = 260f;
+        field.ImpostorDistance = 55f;
+
+        var instances = new List<InstanceData>(layout.Trees.Count);
+        var painted = new TreeInstance[layout.Trees.Count];
+        for (int i = 0; i < layout.Trees.Count; i++)
+        {
+            var tree = layout.Trees[i];
+            instances.Add(new InstanceData(tree.Position - Vector3.UnitY * 0.1f, tree.Yaw,
+                new Vector3(tree.WidthScale, tree.HeightScale, tree.WidthScale), (int)tree.Kind));
+            painted[i] = new TreeInstance
+            {
+                Position = new Vector3(tree.Position.X / layout.Ground.Size, 0f, tree.Position.Z / layout.Ground.Size),
+                WidthScale = tree.WidthScale,
+                HeightScale = tree.HeightScale,
+                PrototypeIndex = (int)tree.Kind,
+                Rotation = tree.Yaw * MathF.PI / 180f,
+            };
+            // Trunks are solid; the crowns are left to the eye.
+            var trunk = new GameObject("Tree Trunk");
+            trunk.Transform.SetParent(go.Transform, worldPositionStays: false);
+            trunk.Transform.Position = tree.Position;
+            var capsule = trunk.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.3f * tree.WidthScale;
+            capsule.Height = 4f * tree.HeightScale;
+            capsule.Center = new Vector3(0f, capsule.Height / 2f, 0f);
+        }
+        field.SetInstances(instances);
+        data.TreeInstances = painted;
+
+        var grassObject = new GameObject("Grass");
+        var grass = grassObject.AddComponent<InstanceField>();
+        grass.Prototypes.Add(new InstancePrototype(NatureMeshes.GrassTuft(seed), new Material("Grass")));
+        grass.DrawDistance = 28f;
+        grass.SetInstances(GrassTufts(layout, seed));
+    }
+
+    static IEnumerable<InstanceData> GrassTufts(WorldLayout layout, int seed)
+    {
+        var random = new RandomGenerator((ulong)(uint)seed, stream: 11);
+        var grassWeights = layout.LayerWeights[(int)GroundLayer.Grass];
+        var ground = layout.Ground;
+        for (int i = 0; i < 16000; i++)
+        {
+            float x = random.Range(2f, ground.Size - 2f), z = random.Range(2f, ground.Size - 2f);
+            int ix = (int)(x / ground.CellSize), iz = (int)(z / ground.CellSize);
+            if (grassWeights[iz * ground.Resolution + ix] < random.Range(0.5f, 1f)) continue;
+            float s = random.Range(0.45f, 0.8f);
+            yield return new InstanceData(new Vector3(x, ground.HeightAt(x, z), z), random.Range(0f, 360f), new Vector3(s), 0);
+        }
+    }
+
+    static void BuildRocksAndBushes(WorldLayout layout, int seed)
+    {
+        var rocksObject = new GameObject("Rocks");
+        var rocks = rocksObject.AddComponent<InstanceField>();
+        var stone = new Material("Rock");
+        for (int v = 0; v < 3; v++) rocks.Prototypes.Add(new InstancePrototype(NatureMeshes.Rock(seed + 30 + v), stone));
+        rocks.DrawDistance = 220f;
+        rocks.SetInstances(layout.Rocks.Select(r => new InstanceData(r.Position - Vector3.UnitY * 0.15f * r.Scale, r.Yaw, new Vector3(r.Scale), r.Variant)));
+        foreach (var rock in layout.Rocks)
+        {
+            var solid = new GameObject("Rock");
+            solid.Transform.SetParent(rocksObject.Transform, worldPositionStays: false);
+            solid.Transform.Position = rock.Position + Vector3.UnitY * 0.3f * rock.Scale;
+            solid.AddComponent<SphereCollider>().Radius = 0.6f * rock.Scale;
+        }
+
+        var bushesObject = new GameObject("Bushes");
+        var bushes = bushesObject.AddComponent<InstanceField>();
+        var leaves = new Material("Bush");
+        for (int v = 0; v < 2; v++) bushes.Prototypes.Add(new InstancePrototype(PropMeshes.Bush(v), leaves));
+        bushes.DrawDistance = 140f;
+        bushes.SetInstances(layout.Bushes.Select(b => new InstanceData(b.Position - Vector3.UnitY * 0.1f, b.Yaw, new Vector3(b.Scale), b.Variant)));
+    }
+
+    static ItemDatabase? LoadCatalogue(ItemWorldObjects worldObjects)
+    {
+        if (ItemCatalogue.TryLoad(ItemCatalogue.DefaultPath, out var database, worldObjects.For)) return database;
+        Log.Error("[WorldScene] - The world starts without items: the catalogue is missing or damaged");
+        return null;
+    }
+
+    static void BuildController(ItemDatabase? database)
+    {
+        var go = new GameObject("Game Controller");
+        var controller = go.AddComponent<GameController>();
+        controller.m_ItemDatabase = database;
+        var audio = new GameObject("Audio");
+        audio.Transform.SetParent(go.Transform, worldPositionStays: false);
+        audio.AddComponent<AudioUtils>();
+
+        var input = go.AddComponent<InputManager>();
+        input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Axes);
+        input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Buttons);
+        input.AddAxis(new InputData.Axis("Rotate Object", ET.StandaloneAxisType.Builtin, "Rotate Object"));
+        input.AddAxis(new InputData.Axis("Mouse ScrollWheel", ET.StandaloneAxisType.Builtin, "Mouse ScrollWheel"));
+    }
+
+    static void PlacePickup(ItemWorldObjects worldObjects, WorldPickup pickup)
+    {
+        var go = Objects.Instantiate(worldObjects.For(pickup.ItemName), pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
+        go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
+    }
+
+    static void BuildStartProps(WorldLayout layout)
+    {
+        var start = layout.PlayerStart;
+        var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
+
+        var bag = new GameObject("Sleeping Bag");
+        bag.Transform.Position = Ground(start + right * 3f + forward * 2f);
+        bag.Transform.Rotation = Euler.ToQuaternion(0f, layout.PlayerStartYaw + 90f, 0f);
+        Renderer(bag, PropMeshes.SleepingBag(), "Sleeping Bag");
+        var bagBox = bag.AddComponent<BoxCollider>();
+        bagBox.Center = new Vector3(0f, 0.1f, 0f);
+        bagBox.Size = new Vector3(0.8f, 0.2f, 2f);
+        var sleepingBag = bag.AddComponent<SleepingBag>();
+        sleepingBag.m_SpawnPosOffset = new Vector3(1.2f, 0.2f, 0f);
+        sleepingBag.m_SleepPosOffset = new Vector3(0f, 0.3f, 0f);
+
+        var lamp = new GameObject("Lamp");
+        lamp.Transform.Position = Ground(start - right * 3f + forward * 2f);
+        Renderer(lamp, PropMeshes.LampPost(), "Lamp Post");
+        var post = lamp.AddComponent<BoxCollider>();
+        post.Center = new Vector3(0f, 1.2f, 0f);
+        post.Size = new Vector3(0.35f, 2.5f, 0.35f);
+        var glass = new GameObject("Lamp Glass");
+        glass.Transform.SetParent(lamp.Transform, worldPositionStays: false);
+        Renderer(glass, PropMeshes.LampGlass(), "Lamp Glass").SharedMaterial!.Emission = new Color(0.9f, 0.7f, 0.35f);
+        var lightObject = new GameObject("Lamp Light");
+        lightObject.Transform.SetParent(lamp.Transform, worldPositionStays: false);
+        lightObject.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        var light = lightObject.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.78f, 0.45f);
+        light.Intensity = 2f;
+        light.Range = 10f;
+        var lampComponent = lamp.AddComponent<Lamp>();
+        lampComponent.m_Light = light;
+
+        var doorway = new GameObject("Doorway");
+        doorway.Transform.Position = Ground(start + right * 6f + forward * 5f);
+        doorway.Transform.Rotation = Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f);
+        Renderer(doorway, PropMeshes.DoorFrame(), "Door Frame");
+        foreach (float side in new[] { -0.65f, 0.65f })
+        {
+            var postObject = new GameObject("Door Post");
+            postObject.Transform.SetParent(doorway.Transform, worldPositionStays: false);
+            var box = postObject.AddComponent<BoxCollider>();
+            box.Center = new Vector3(side, 1.15f, 0f);
+            box.Size = new Vector3(0.2f, 2.3f, 0.2f);
+        }
+        var leaf = new GameObject("Door Leaf");
+        leaf.Transform.SetParent(doorway.Transform, worldPositionStays: false);
+        leaf.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
+        Renderer(leaf, PropMeshes.DoorLeaf(), "Door Leaf");
+        var leafBox = leaf.AddComponent<BoxCollider>();
+        leafBox.Center = new Vector3(0.55f, 1.1f, 0f);
+        leafBox.Size = new Vector3(1.1f, 2.2f, 0.08f);
+        var door = leaf.AddComponent<Door>();
+        door.m_Model = leaf.Transform;
+        door.m_Collider = leafBox;
+        door.m_OpenRotation = new Vector3(0f, -100f, 0f);
+        door.m_AnimationSpeed = 3f;
+    }
+
+    static MeshRenderer Renderer(GameObject go, Mesh mesh, string material)
+    {
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(material);
+        return renderer;
+    }
+}

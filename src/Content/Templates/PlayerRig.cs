@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Scene;
+using Fernhollow;
+using Fernhollow.InputSystem;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The player: a capsule body with the hub and every player component, a view root that lowers when
+/// crouching, the world camera named "World Camera" and the held-object camera drawn over it.
+/// </summary>
+public static class PlayerRig
+{
+    public const string WorldCameraName = "World Camera";
+    public const string HeldCameraName = "Held Camera";
+    public const float EyeHeight = 1.65f;
+
+    /// <summary>The layer of objects in the player's hands, seen only by the held-object camera.</summary>
+    public const int HeldLayer = 8;
+
+    /// <summary>Builds the player at a position facing <paramref name="yaw"/> degrees; returns the hub.</summary>
+    public static PlayerEventHandler Build(Vector3 position, float yaw, float farClip)
+    {
+        var root = new GameObject("Player") { Tag = "Player" };
+        root.Transform.Position = position;
+        root.Transform.Rotation = Euler.ToQuaternion(0f, yaw, 0f);
+        var hub = root.AddComponent<PlayerEventHandler>();
+
+        var mover = root.AddComponent<CharacterController>();
+        mover.Height = 1.8f;
+        mover.Radius = 0.35f;
+        mover.Center = new Vector3(0f, 0.9f, 0f);
+        mover.StepOffset = 0.4f;
+        mover.SlopeLimit = 45f;
+        root.AddComponent<CCDrivenController>();
+        root.AddComponent<PlayerVitals>();
+        root.AddComponent<PlayerStats>();
+        root.AddComponent<PlayerSleepHandler>();
+        root.AddComponent<PlayerInputHandler>();
+        root.AddComponent<KeyboardActions>();
+
+        var viewRoot = new GameObject("View Root");
+        viewRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        viewRoot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        viewRoot.AddComponent<RootHeightHandler>().m_CrouchOffset = -0.7f;
+
+        var cameraObject = new GameObject(WorldCameraName) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(viewRoot.Transform, worldPositionStays: false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 65f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = farClip;
+        cameraObject.AddComponent<AudioListener>();
+
+        var heldObject = new GameObject(HeldCameraName);
+        heldObject.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
+        var held = heldObject.AddComponent<Camera>();
+        held.FieldOfView = 55f;
+        held.NearClipPlane = 0.01f;
+        held.FarClipPlane = 5f;
+        held.Depth = 1f;
+        held.ClearFlags = CameraClearFlags.Depth;
+        held.CullingMask = 1 << HeldLayer;
+
+        var look = root.AddComponent<MouseLook>();
+        look.m_LookRoot = viewRoot.Transform;
+        look.m_PlayerRoot = root.Transform;
+
+        var ray = root.AddComponent<RaycastManager>();
+        ray.m_WorldCamera = camera;
+        ray.m_RayLength = 2.2f;
+        ray.m_LayerMask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
+        camera.CullingMask = ~(1 << HeldLayer);
+        return hub;
+    }
+}

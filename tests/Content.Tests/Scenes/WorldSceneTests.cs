@@ -1,0 +1,41 @@
+using Content.Scenes;
+using Engine.Logging;
+using Engine.Scene;
+using Fernhollow;
+
+namespace Content.Tests.Scenes;
+
+public sealed class WorldSceneTests : IDisposable
+{
+    readonly Runtime runtime = new();
+
+    public WorldSceneTests()
+    {
+        GameScenes.Register(runtime);
+        runtime.Scenes.LoadNow(GameScenes.World);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    [Fact]
+    public void The_world_builds_and_runs_without_errors_and_the_player_stands_on_the_ground()
+    {
+        runtime.RunSeconds(2f, 1f / 50f);
+
+        Assert.DoesNotContain(runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        var player = GameController.LocalPlayer!;
+        Assert.True(player.IsGrounded.Get());
+        Assert.NotNull(player.GameObject.Transform.Find("View Root/World Camera"));
+        Assert.True(InventoryController.Instance!.Database!.GetItemCount() > 23);
+    }
+
+    [Fact]
+    public void The_pickups_near_the_start_hold_their_items()
+    {
+        runtime.RunFrames(2, 1f / 50f);
+        var pickups = Objects.FindAll<ItemPickup>();
+        Assert.Contains(pickups, p => p.ItemToAdd?.Name == "Wood");
+        Assert.Contains(pickups, p => p.ItemToAdd?.Name == "Water Bottle");
+        Assert.All(pickups, p => Assert.NotNull(p.ItemToAdd));
+    }
+}

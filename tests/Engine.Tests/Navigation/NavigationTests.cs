@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Terrain;
+using Engine.Tests.Physics;
+
+namespace Engine.Tests.Navigation;
+
+public sealed class NavigationTests : IDisposable
+{
+    readonly PhysicsFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    /// <summary>
+    /// 64 × 64 ground at height 2 with a lake (a dip to 0) around (48, 48) and a steep ridge
+    /// along x = 30 for z under 40. Water stands at 1.
+    /// </summary>
+    static TerrainComponent World()
+    {
+        var go = PhysicsFixture.Terrain(65, 64f, 10f, (x, z) =>
+        {
+            float lake = Vector2.Distance(new Vector2(x, z), new Vector2(48f, 48f)) < 8f ? 0f : 2f;
+            float ridge = z < 40f && MathF.Abs(x - 30f) < 1.5f ? 8f : 0f;
+            return lake + ridge;
+        });
+        var terrain = go.GetComponent<TerrainComponent>()!;
+        NavMesh.Bake(terrain, new NavBakeSettings { WaterLevel = 1f, MaxSlope = 40f, ObstacleMask = 1 << 0 });
+        return terrain;
+    }
+
+    [Fact]
+    public void A_path_goes_around_a_ridge_too_steep_to_walk()
+    {
+        World();
+        var path = new NavPath();
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(10f, 0f, 10f), new Vector3(50f, 0f, 10f), path));
+
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        // The straight way is 40; round the end of the ridge at z = 40 it is much longer.
+        Assert.True(path.Length > 60f, $"length {path.Length}");
+        Assert.Contains(path.Corners, c => c.Z > 40f);
+        Assert.Equal(2f, path.Corners[^1].Y, 2);
+        // Smoothing leaves a handful of corners, not one per cell.
+        Assert.InRange(path.Corners.Count, 3, 6);
+    }
+
+    [Fact]
+    public void A_path_into_the_lake_is_refused_and_its_shore_is_the_nearest_walkable_point()
+    {
+        World();
+        var path = new NavPath();
+
+        Assert.False(NavMesh.CalculatePath(new Vector3(10f, 0f, 50f), new Vector3(48f, 0f, 48f), path));
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+
+        Assert.False(NavMesh.SamplePosition(new Vector3(48f, 0f, 48f), out _, 3f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(48f, 0f, 48f), out var shore, 10f));
+        Assert.InRange(shore.Distance, 5f, 9f);
+        Assert.True(NavMesh.SamplePosition(new Vector3(10.3f, 5f, 10.6f), out var here, 1f));
+        Assert.Equal(new Vector3(10.3f, 2f, 10.6f), here.Position);
+    }
+
+    [Fact]
+    public void Placing_and_removing_an_obstacle_rebakes_the_cells_under_it()
+    {
+        World();
+        var grid = NavigationWorld.Current.Grid!;
+        Assert.True(grid.IsWalkable(10, 20));
+
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(10.5f, 2f, 20.5f);
+        var obstacle = wall.AddComponent<NavObstacle>();
+        obstacle.Size = new Vector3(6f, 3f, 1f);
+        // Widened by the agent radius on each side.
+        Assert.False(grid.IsWalkable(10, 20));
+        Assert.False(grid.IsWalkable(13, 20));
+        Assert.True(grid.IsWalkable(15, 20));
+
+        Objects.DestroyImmediate(wall);
+        Assert.True(grid.IsWalkable(10, 20));
+    }
+
+    [Fact]
+    public void Static_colliders_on_the_obstacle_layers_are_baked_in()
+    {
+        PhysicsFixture.Box(new Vector3(20.5f, 3f, 10.5f), new Vector3(2f, 2f, 2f), name: "rock");
+        PhysicsFixture.Box(new Vector3(25.5f, 9f, 10.5f), new Vector3(2f, 1f, 2f), name: "branch overhead");
+        World();
+        var grid = NavigationWorld.Current.Grid!;
+
+        Assert.False(grid.IsWalkable(20, 10));
+        Assert.True(grid.IsWalkable(25, 10));
+    }
+
+    static NavAgent Agent(Vector3 position, string name = "wolf")
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        return go.AddComponent<NavAgent>();
+    }
+
+    [Fact]
+    public void An_agent_walks_its_path_and_stops_at_its_stopping_distance()
+    {
+        World();
+        var agent = Agent(new Vector3(10f, 2f, 10f));
+        agent.Speed = 4f;
+        agent.StoppingDistance = 1f;
+
+        Assert.True(agent.SetDestination(new Vector3(50f, 0f, 10f)));
+        Assert.True(agent.HasPath);
+        Assert.False(agent.PathPending);
+        Assert.True(agent.RemainingDistance > 60f);
+        fx.Runtime.RunSeconds(30f, 1f / 30f);
+
+        Assert.InRange(agent.RemainingDistance, 0.5f, 1.05f);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, new Vector3(50f, 2f, 10f)), 0.5f, 1.1f);
+        Assert.True(agent.Velocity.Length() < 0.1f);
+        // It turned to face where it walked: the last leg runs south-east from the end of the ridge.
+        Assert.True(agent.Transform.Forward.Z < -0.5f && agent.Transform.Forward.X > 0.2f, $"facing {agent.Transform.Forward}");
+    }
+
+    [Fact]
+    public void A_set_next_position_moves_the_simulation_but_not_the_transform_and_warp_moves_both()
+    {
+        World();
+        var agent = Agent(new Vector3(10f, 2f, 10f));
+        agent.UpdatePosition = false;
+        agent.NextPosition = new Vector3(12f, 2f, 10f);
+        Assert.Equal(new Vector3(10f, 2f, 10f), agent.Transform.Position);
+
+        agent.SetDestination(new Vector3(20f, 0f, 10f));
+        Assert.Equal(8f, agent.RemainingDistance, 1);
+        fx.Runtime.RunSeconds(1f, 1f / 30f);
+        Assert.Equal(new Vector3(10f, 2f, 10f), agent.Transform.Position);
+        Assert.True(agent.NextPosition.X > 13f);
+
+        Assert.True(agent.Warp(new Vector3(5f, 0f, 5f)));
+        Assert.Equal(new Vector3(5f, 2f, 5f), agent.Transform.Position);
+        Assert.False(agent.HasPath);
+        Assert.False(agent.Warp(new Vector3(48f, 0f, 48f)));
+    }
+
+    [Fact]
+    public void Agents_heading_for_the_same_spot_keep_apart()
+    {
+        World();
+        var agents = Enumerable.Range(0, 4).Select(i => Agent(new Vector3(5f + i * 2f, 2f, 5f), $"wolf {i}")).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(15f, 0f, 25f));
+
+        fx.Runtime.RunSeconds(12f, 1f / 30f);
+
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                Assert.True(Vector3.Distance(agents[i].NextPosition, agents[j].NextPosition) > 0.6f, $"{i} and {j} overlap");
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.NextPosition, new Vector3(15f, 2f, 25f)) < 3f));
+    }
+
+    [Fact]
+    public void Without_a_baked_area_an_agent_refuses_destinations_with_one_warning()
+    {
+        var agent = Agent(Vector3.Zero);
+
+        Assert.False(agent.SetDestination(Vector3.One));
+        Assert.False(agent.SetDestination(Vector3.One));
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 10f));
+        Assert.Single(fx.Runtime.Log.Entries, e => e.Text.Contains("no walkable area"));
+    }
+}
