@@ -67,7 +67,8 @@ public static class Program
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
         }
 
-        if (window is not null) input.AddWindowSource();
+        // A scripted run is driven by its script alone: the real mouse would fight it for the pointer.
+        if (window is not null && options.Script is null) input.AddWindowSource();
         input.OnScreen.Shown = options.Touch;
         AudioSystem.Install(runtime, useDevice: window is not null);
         if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
