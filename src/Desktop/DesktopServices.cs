@@ -14,7 +14,10 @@ public static class DesktopServices
 
     public static void Install(Runtime runtime, DesktopOptions options, TextWriter log)
     {
-        runtime.SetService(Preferences.Open(options.ResolveDataDir()));
+        // The interval saves write the file off the main thread, so they never stall a frame.
+        var preferences = Preferences.Open(options.ResolveDataDir());
+        preferences.WriteInBackground = true;
+        runtime.SetService(preferences);
         Rand.InitState(options.Seed);
         Application.State.UrlOpener = new XdgUrlOpener();
         Application.TextResources.Register("build", BuildText);
