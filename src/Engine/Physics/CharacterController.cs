@@ -40,6 +40,7 @@ public sealed class CharacterController : Collider
         }
     }
 
+    /// <summary>Radius of the capsule.</summary>
     public float Radius
     {
         get => radius;

@@ -80,6 +80,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>After the components' physics-step calls and before other systems.</summary>
     public int Order => -100;
 
+    /// <summary>Acceleration of every body that uses gravity (units per second squared).</summary>
     public Vector3 Gravity
     {
         get => World.Gravity;

@@ -35,6 +35,7 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body => Link?.Body;
 
+    /// <summary>Mass in kilograms; the inertia follows the colliders' shapes.</summary>
     public float Mass
     {
         get => mass;
