@@ -161,6 +161,8 @@ public sealed class CharacterController : Collider
         }
 
         Transform.Position = pos - center;
+        // Queries in the rest of the frame (the view ray, creatures looking for the player) see it where it is.
+        SyncPose();
         Velocity = dt > 0f ? (Transform.Position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;

@@ -235,6 +235,20 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Fact]
+    public void Queries_find_the_mover_where_it_moved_to_within_the_same_frame()
+    {
+        PhysicsFixture.Ground();
+        var walker = Player(new Vector3(0f, 0.05f, 0f), Vector3.Zero);
+        fx.Runtime.RunFrames(5, Frame);
+
+        walker.Mover.Move(new Vector3(3f, 0f, 0f));
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(walker.Mover, hit.Collider);
+        Assert.Same(walker.Mover, Assert.Single(PhysicsQuery.OverlapSphere(new Vector3(3f, 1f, 0f), 0.2f)));
+    }
+
+    [Fact]
     public void A_collider_told_to_ignore_the_mover_does_not_block_it()
     {
         PhysicsFixture.Ground();
