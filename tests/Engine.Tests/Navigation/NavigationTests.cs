@@ -100,6 +100,33 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_path_bends_round_a_wall_placed_across_it_and_straightens_when_it_goes()
+    {
+        World();
+        var path = new NavPath();
+        var from = new Vector3(5f, 0f, 50f);
+        var to = new Vector3(25f, 0f, 50f);
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.Equal(20f, path.Length, 1);
+        Assert.Equal(2, path.Corners.Count);
+
+        var wall = Objects.Build(() =>
+        {
+            var go = new GameObject("wall");
+            go.Transform.Position = new Vector3(15f, 2f, 50f);
+            go.AddComponent<NavObstacle>().Size = new Vector3(1f, 3f, 12f);
+            return go;
+        });
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.True(path.Length > 24f, $"length {path.Length}");
+        Assert.All(path.Corners, c => Assert.False(MathF.Abs(c.X - 15f) < 1f && MathF.Abs(c.Z - 50f) < 6.5f, $"corner {c} in the wall"));
+
+        Objects.DestroyImmediate(wall);
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.Equal(20f, path.Length, 1);
+    }
+
+    [Fact]
     public void Static_colliders_on_the_obstacle_layers_are_baked_in()
     {
         PhysicsFixture.Box(new Vector3(20.5f, 3f, 10.5f), new Vector3(2f, 2f, 2f), name: "rock");
