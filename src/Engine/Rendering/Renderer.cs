@@ -207,9 +207,26 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var topColor = EColor.Lerp(horizon, top, topElevation / (MathF.PI / 3f));
         Raylib.ClearBackground(ToRaylib(horizon));
         if (horizonY <= 0f) return;
-        int bandHeight = (int)MathF.Min(horizonY, h * 4f);
-        Raylib.DrawRectangleGradientV(0, 0, w, bandHeight, ToRaylib(topColor), ToRaylib(horizon));
+        // The gradient as bands of scissored clears: on software GL a clear is a fast fill while even
+        // the simplest shaded quad costs milliseconds at this size.
+        int bottom = (int)MathF.Min(horizonY, h);
+        int bands = Math.Clamp(bottom / 12, 1, 48);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < bands; i++)
+        {
+            int y0 = bottom * i / bands, y1 = bottom * (i + 1) / bands;
+            // Colour at the band's middle, on the gradient that runs from the top edge to the horizon.
+            float t = ((y0 + y1) * 0.5f) / horizonY;
+            Rlgl.Scissor(0, h - y1, w, y1 - y0);
+            Rlgl.ClearColor(ToByte(topColor.R + (horizon.R - topColor.R) * t), ToByte(topColor.G + (horizon.G - topColor.G) * t),
+                ToByte(topColor.B + (horizon.B - topColor.B) * t), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
     }
+
+    static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f);
 
     void DrawWorld(Camera camera, RenderSettings settings, RenderScene scene, int textureLimit)
     {
