@@ -74,9 +74,6 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     /// <summary>Writes a PNG of the next drawn frame (world and overlays) to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
-    /// <summary>Path of the last screenshot written, if any.</summary>
-    public string? LastScreenshot { get; private set; }
-
     public void EndFrame()
     {
         if (disposed) return;
@@ -378,9 +375,6 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             }
     }
 
-    /// <summary>GPU copies of meshes (and textures) uploaded now.</summary>
-    public int UploadedMeshes => meshes.Count;
-
     Raylib_cs.Texture2D TextureFor(Material material, int limit)
     {
         if (material.MainTexture is not { } texture) return whiteTexture;
@@ -412,11 +406,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (ok)
-            {
-                LastScreenshot = path;
-                Log.Info($"[Renderer] - Screenshot written to {path}");
-            }
+            if (ok) Log.Info($"[Renderer] - Screenshot written to {path}");
             else Log.Error($"[Renderer] - Could not write the screenshot {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
