@@ -60,6 +60,7 @@ public static class WorldScene
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+        PauseMenu.Build(Objects.Find("HUD Canvas"), player.GetComponent<MouseLook>());
     }
 
     /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>

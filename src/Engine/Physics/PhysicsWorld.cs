@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
         World.BroadPhaseFilter = new PairFilter(this);
         triggers = new TriggerTracker(this);
+        filter.World = this;
     }
 
     /// <summary>The physics world of a runtime, created and attached on first use.</summary>
@@ -105,10 +106,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         return c.PhysicsId;
     }
 
+    /// <summary>Trigger colliders in the world; with none, the trigger search is skipped.</summary>
+    internal int TriggerCount { get; private set; }
+
+    internal void TriggerChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+
     internal void Add(Collider c)
     {
         if (c.World is not null || disposed) return;
         c.World = this;
+        if (c.IsTrigger) TriggerCount++;
         IdOf(c);
         var rb = c is CharacterController ? null : FindRigidbody(c);
         if (rb is not null) Attach(c, rb);
@@ -123,6 +130,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         triggers.ColliderRemoved(c);
         Detach(c);
         c.World = null;
+        if (c.IsTrigger) TriggerCount--;
         if (c.IsDestroyed && c.HasIgnores)
         {
             long id = c.PhysicsId;
@@ -183,6 +191,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
         c.AttachedRigidbody = rb;
         c.Link = link;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
         c.BuildShapes(c.Shapes, c.Transform.LossyScale, offset, rotation);
         link.ShapeOwners ??= [];
         foreach (var s in c.Shapes) link.ShapeOwners[s.ShapeId] = c;
@@ -284,8 +294,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         float dt = lastStepSeconds;
         float linear = rb.Drag * dt / (1f + rb.Drag * dt);
         float angular = rb.AngularDrag * dt / (1f + rb.AngularDrag * dt);
-        // Never below Jitter's own defaults: with less, a box landing on a mesh vertex can sink in and sleep there.
-        body.Damping = (Math.Clamp(MathF.Max(linear, 0.002f), 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
+        // Angular damping never below Jitter's default: with less, a box landing on a mesh vertex can sink
+        // in and fall asleep there. Linear damping is only the body's own drag, so projectiles keep their speed.
+        body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
     }
 
     internal void UpdateMotionType(Rigidbody rb)
@@ -351,6 +362,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Wake(a);
         Wake(b);
     }
+
+    internal bool IsIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.PhysicsId, b.PhysicsId));
 
     public bool GetIgnoreCollision(Collider a, Collider b) =>
         a.PhysicsId != 0 && b.PhysicsId != 0 && ignoredPairs.Contains(PairKey(a.PhysicsId, b.PhysicsId));
@@ -461,11 +475,33 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         rb.SyncedVersion = rb.Transform.Version;
     }
 
+    /// <summary>Rebuilds the shapes of child colliders that moved, turned or scaled within their body (animated hit boxes).</summary>
+    void SyncCompounds(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            var t = c.Transform;
+            if (ReferenceEquals(t, rb.Transform) || t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            var offset = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * t.Rotation);
+            if (Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.999999f
+                && t.LossyScale == c.SyncedScale)
+                continue;
+            Refresh(c);
+            i = rb.Colliders.IndexOf(c);
+        }
+    }
+
     void SyncBodiesBeforeStep(float dt)
     {
         foreach (var rb in rigidbodies)
         {
             var body = rb.Link!.Body;
+            if (rb.Colliders.Count > 1 || (rb.Colliders.Count == 1 && !ReferenceEquals(rb.Colliders[0].Transform, rb.Transform)))
+                SyncCompounds(rb);
             if (rb.IsKinematic)
             {
                 if (rb.Transform.Version != rb.SyncedVersion) DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);
@@ -560,6 +596,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
     }
 
+    /// <summary>
+    /// Jitter's triangle test misses rays that pass exactly through an edge or a vertex, and terrain
+    /// and level geometry put edges on round coordinates, where rays are often cast. Rays start off
+    /// by this sliver; hits are still reported along the ray as given.
+    /// </summary>
+    static readonly Vector3 RayNudge = new(1.37e-4f, 0.53e-4f, 0.91e-4f);
+
     /// <summary>The nearest collider along a ray; rays starting inside a collider do not report it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
@@ -569,7 +612,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var dir = direction / length;
         EnsureSynced();
         filter.Set(layerMask, triggers);
-        if (!World.DynamicTree.RayCast(origin, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayPost,
+        if (!World.DynamicTree.RayCast(origin + RayNudge, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayPost,
                 out var proxy, out var normal, out var lambda))
             return false;
         var shape = (RigidBodyShape)proxy!;
@@ -589,7 +632,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         filter.Collect = hits;
         filter.Origin = origin;
         filter.Direction = dir;
-        World.DynamicTree.RayCast(origin, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayCollect, out _, out _, out _);
+        World.DynamicTree.RayCast(origin + RayNudge, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayCollect, out _, out _, out _);
         filter.Collect = null;
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         seen.Clear();

@@ -79,6 +79,19 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void Queries_without_a_mask_skip_the_ignore_raycast_layer()
+    {
+        var hidden = PhysicsFixture.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "hidden", layer: Layers.IgnoreRaycast);
+        var floor = PhysicsFixture.Ground();
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 50f));
+        Assert.Same(floor, hit.GameObject);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 50f, LayerMask.Everything));
+        Assert.Same(hidden, hit.GameObject);
+        Assert.Equal("Ignore Raycast", Layers.LayerToName(2));
+    }
+
+    [Fact]
     public void Triggers_are_passed_through_unless_asked_for()
     {
         var trigger = PhysicsFixture.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "trigger");
@@ -110,6 +123,19 @@ public sealed class RaycastTests : IDisposable
         Assert.IsType<TerrainCollider>(upper.Collider);
         Assert.Equal((100 * 128 + 70) * 2 + 1, upper.TriangleIndex);
         Assert.Equal((100 * 128 + 70) * 2, lower.TriangleIndex);
+    }
+
+    [Fact]
+    public void Rays_exactly_through_terrain_vertices_edges_and_diagonals_all_hit()
+    {
+        PhysicsFixture.Terrain(17, 16f, 4f, (x, z) => 1f + 0.1f * x);
+        int misses = 0;
+        for (float x = 1f; x < 15f; x += 0.5f)
+            for (float z = 1f; z < 15f; z += 0.5f)
+                if (!PhysicsQuery.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, out var hit, 20f) || MathF.Abs(hit.Point.Y - (1f + 0.1f * x)) > 1e-3f)
+                    misses++;
+
+        Assert.Equal(0, misses);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class RigidbodyTests : IDisposable
         float ground = terrain.GetComponent<Engine.Terrain.TerrainComponent>()!.SampleWorldHeight(crate.Transform.Position);
         Assert.InRange(crate.Transform.Position.Y - ground, 0.45f, 0.52f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        Assert.True(rb.IsSleeping);
         // Resting on a gentle slope, the crate sits flat on it rather than on an edge.
         Assert.True(crate.Transform.Up.Y > 0.99f);
     }
@@ -64,6 +65,20 @@ public sealed class RigidbodyTests : IDisposable
         rb.IsKinematic = false;
         fx.Run(2f);
         Assert.InRange(bone.Transform.Position.Y, 0.12f, 0.16f);
+    }
+
+    [Fact]
+    public void A_body_whose_colliders_are_all_off_still_flies_under_gravity()
+    {
+        var arrow = PhysicsFixture.Box(new Vector3(0f, 50f, 0f), new Vector3(0.05f, 0.05f, 0.8f), name: "arrow");
+        arrow.GetComponent<BoxCollider>()!.Enabled = false;
+        var rb = PhysicsFixture.Dynamic(arrow, 0.1f);
+        rb.Velocity = new Vector3(0f, 0f, 20f);
+
+        fx.Run(1f);
+
+        Assert.Equal(20f, arrow.Transform.Position.Z, 0);
+        Assert.Equal(50f - 0.5f * 9.81f, arrow.Transform.Position.Y, 0);
     }
 
     [Fact]
@@ -129,6 +144,24 @@ public sealed class RigidbodyTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(CollisionDetection.Continuous, false)]
+    [InlineData(CollisionDetection.Discrete, true)]
+    public void Continuous_detection_stops_a_fast_small_body_that_would_pass_a_thin_wall(CollisionDetection mode, bool passes)
+    {
+        PhysicsFixture.Box(new Vector3(0f, 5f, 5f), new Vector3(4f, 4f, 0.05f), name: "plank");
+        var arrow = PhysicsFixture.Sphere(new Vector3(0f, 5f, 0f), 0.05f, "arrow");
+        var rb = PhysicsFixture.Dynamic(arrow, 0.05f);
+        rb.UseGravity = false;
+        rb.CollisionDetection = mode;
+        // 0.02 s steps: at 110 units per second it covers 2.2 units a step, far more than wall and arrow together.
+        rb.Velocity = new Vector3(0f, 0f, 110f);
+
+        fx.Run(0.2f);
+
+        Assert.Equal(passes, arrow.Transform.Position.Z > 5f);
+    }
+
     [Fact]
     public void The_same_scene_stepped_twice_gives_the_same_poses()
     {
@@ -148,6 +181,25 @@ public sealed class RigidbodyTests : IDisposable
         }
 
         Assert.Equal(Simulate(), Simulate());
+    }
+
+    [Fact]
+    public void A_child_collider_moved_within_its_kinematic_body_is_found_where_it_now_is()
+    {
+        var creature = new GameObject("creature");
+        creature.AddComponent<Rigidbody>().IsKinematic = true;
+        var arm = PhysicsFixture.Box(new Vector3(1f, 1f, 0f), new Vector3(0.3f), name: "arm");
+        arm.Transform.SetParent(creature.Transform);
+        fx.Runtime.Step(0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+
+        // The animation swings the arm to the other side.
+        arm.Transform.LocalPosition = new Vector3(-1f, 1f, 0f);
+        fx.Runtime.Step(0.02f);
+
+        Assert.False(PhysicsQuery.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-1f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(arm, hit.GameObject);
     }
 
     [Fact]
