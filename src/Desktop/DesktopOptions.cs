@@ -167,6 +167,11 @@ public sealed record DesktopOptions
             error = "--screenshot-at needs --screenshot FILE";
             return false;
         }
+        if (options.Screenshot is not null && options.Frames is null && options.ScreenshotAt is null)
+        {
+            error = "--screenshot needs --frames N (taken at the last frame) or --screenshot-at N";
+            return false;
+        }
         if (options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";

@@ -47,7 +47,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--hour NaN", "--hour")]
     [InlineData("--max-fps -1", "--max-fps")]
     [InlineData("--screenshot-at 3", "--screenshot FILE")]
-    [InlineData("--headless --screenshot a.png", "--headless")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "--headless")]
+    [InlineData("--screenshot a.png", "--frames N")]
     [InlineData("--script /no/such/file", "no such file")]
     [InlineData("--fullscreen", "Unknown option")]
     public void Bad_arguments_are_refused_with_a_reason(string line, string mentioned)

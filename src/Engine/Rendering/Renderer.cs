@@ -74,9 +74,6 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     /// <summary>Writes a PNG of the next drawn frame (world and overlays) to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
-    /// <summary>Path of the last screenshot written, if any.</summary>
-    public string? LastScreenshot { get; private set; }
-
     public void EndFrame()
     {
         if (disposed) return;
@@ -207,9 +204,26 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var topColor = EColor.Lerp(horizon, top, topElevation / (MathF.PI / 3f));
         Raylib.ClearBackground(ToRaylib(horizon));
         if (horizonY <= 0f) return;
-        int bandHeight = (int)MathF.Min(horizonY, h * 4f);
-        Raylib.DrawRectangleGradientV(0, 0, w, bandHeight, ToRaylib(topColor), ToRaylib(horizon));
+        // The gradient as bands of scissored clears: on software GL a clear is a fast fill while even
+        // the simplest shaded quad costs milliseconds at this size.
+        int bottom = (int)MathF.Min(horizonY, h);
+        int bands = Math.Clamp(bottom / 12, 1, 48);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < bands; i++)
+        {
+            int y0 = bottom * i / bands, y1 = bottom * (i + 1) / bands;
+            // Colour at the band's middle, on the gradient that runs from the top edge to the horizon.
+            float t = ((y0 + y1) * 0.5f) / horizonY;
+            Rlgl.Scissor(0, h - y1, w, y1 - y0);
+            Rlgl.ClearColor(ToByte(topColor.R + (horizon.R - topColor.R) * t), ToByte(topColor.G + (horizon.G - topColor.G) * t),
+                ToByte(topColor.B + (horizon.B - topColor.B) * t), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
     }
+
+    static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f);
 
     void DrawWorld(Camera camera, RenderSettings settings, RenderScene scene, int textureLimit)
     {
@@ -361,9 +375,6 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             }
     }
 
-    /// <summary>GPU copies of meshes (and textures) uploaded now.</summary>
-    public int UploadedMeshes => meshes.Count;
-
     Raylib_cs.Texture2D TextureFor(Material material, int limit)
     {
         if (material.MainTexture is not { } texture) return whiteTexture;
@@ -395,11 +406,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (ok)
-            {
-                LastScreenshot = path;
-                Log.Info($"[Renderer] - Screenshot written to {path}");
-            }
+            if (ok) Log.Info($"[Renderer] - Screenshot written to {path}");
             else Log.Error($"[Renderer] - Could not write the screenshot {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
