@@ -52,7 +52,7 @@ public static class WorldScene
         var database = LoadCatalogue(worldObjects);
 
         BuildController(database);
-        WorldInterface.Build(database);
+        var hotbar = WorldInterface.Build(database);
 
         foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
         foreach (var point in layout.SpawnPoints)
@@ -63,7 +63,7 @@ public static class WorldScene
         BuildStartProps(layout);
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
-        player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+        player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
     }
 
     static void BuildClock()
