@@ -36,7 +36,7 @@ public static class WorldInterface
         gui.m_ItemIcons = ItemIcons.For;
         gui.m_InventoryOpenClip = InterfaceSounds.WindowOpen;
         gui.m_InventoryCloseClip = InterfaceSounds.WindowClose;
-        canvas.GameObject.AddComponent<ItemDragHandler>();
+        canvas.GameObject.AddComponent<ItemDragHandler>().m_SlotSound = InterfaceSounds.SlotClick;
 
         BuildFeed(root);
         BuildVitals(root);

@@ -41,7 +41,8 @@ public sealed class CrosshairManager : GUIBehaviour
         m_Player.Aim.AddStartListener(OnStart_Aim);
         m_Player.Aim.AddStopListener(OnStop_Aim);
         m_Player.RaycastData.AddChangeListener(OnChanged_RaycastData);
-        if (m_Player.EquippedItem.Get() is not null) OnChanged_EquippedItem();
+        // Empty hands still aim at something: the default style shows from the start.
+        OnChanged_EquippedItem();
     }
 
     protected override void OnDestroy()
