@@ -112,11 +112,14 @@ public sealed class ItemContainer : GUIBehaviour
         slot.Refreshed.RemoveListener(Slot_Refreshed.Send);
     }
 
-    void On_SlotPointerDown(PointerEventData data, Slot slot)
+    void On_SlotPointerDown(PointerEventData data, Slot slot) => Slot_PointerDown?.Invoke(data, slot);
+
+    void On_SlotPointerUp(PointerEventData data, Slot slot)
     {
-        Slot_PointerDown?.Invoke(data, slot);
+        Slot_PointerUp?.Invoke(data, slot);
+        // A tap with the split key held; on the press it would take the stack a split drag needs.
         var splitKey = ItemDragHandler.Instance?.m_SplitKey ?? KeyCode.LeftShift;
-        if (data.Button == PointerButton.Left && Input.GetKey(splitKey)) QuickTransfer(slot);
+        if (data.Button == PointerButton.Left && !data.Dragging && Input.GetKey(splitKey)) QuickTransfer(slot);
     }
 
     /// <summary>
@@ -141,7 +144,6 @@ public sealed class ItemContainer : GUIBehaviour
         return false;
     }
 
-    void On_SlotPointerUp(PointerEventData data, Slot slot) => Slot_PointerUp?.Invoke(data, slot);
 
     void On_SlotSelect(BaseEventData data, Slot slot) => Slot_Select?.Invoke(data, slot);
 
