@@ -60,6 +60,7 @@ public static class WorldScene
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+        Content.Audio.WorldAudio.Apply(new Content.Audio.SoundBank(), worldObjects);
     }
 
     /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
