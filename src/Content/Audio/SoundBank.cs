@@ -234,7 +234,8 @@ public sealed class SoundBank
     {
         const int rate = Synth.DefaultRate;
         var impulses = Synth.Silence(seconds);
-        float startRate = r.Range(28f, 40f), endRate = r.Range(55f, 80f);
+        // Slips a few hundred times a second give the creak its whining pitch.
+        float startRate = r.Range(110f, 150f), endRate = r.Range(260f, 340f);
         if (!rising) (startRate, endRate) = (endRate, startRate);
         var jitter = new RandomGenerator(seed);
         double at = 0.01 * rate;
@@ -242,9 +243,9 @@ public sealed class SoundBank
         {
             float t = (float)(at / impulses.Length);
             // The hinge catches harder in the middle of the swing.
-            float slip = startRate + (endRate - startRate) * t + 12f * MathF.Sin(t * 9f);
+            float slip = startRate + (endRate - startRate) * t + 40f * MathF.Sin(t * 11f);
             impulses[(int)at] = (0.6f + 0.4f * jitter.Value) * Window(t * 0.9f + 0.05f);
-            at += rate / slip * (0.85 + 0.3 * jitter.Value);
+            at += rate / slip * (0.92 + 0.16 * jitter.Value);
         }
         float body = r.Range(520f, 700f);
         var ring = Formants(impulses, (body, 40f, 1f), (body * 2.1f, 60f, 0.6f), (body * 3.6f, 90f, 0.3f));
@@ -303,8 +304,9 @@ public sealed class SoundBank
     static float[] DeathSound()
     {
         var groan = Voice(601, 1.1f, 150f, 78f, (700f, 1150f, 2450f), 0.35f);
-        Synth.Envelope(groan, 0.03f, 0.3f, 0.55f, 0.6f);
-        var fall = Synth.Mix(Thump(0.6f, 70f, 35f, 0.12f, 1.2f), Synth.Gain(Burst(602, 0.6f, 150f, 1200f, 0.06f), 0.6f));
+        Synth.Normalize(Synth.Envelope(groan, 0.03f, 0.3f, 0.55f, 0.6f), 1f);
+        // The groan is the death; the body dropping only closes it.
+        var fall = Synth.Mix(Thump(0.6f, 70f, 35f, 0.12f, 0.4f), Synth.Gain(Burst(602, 0.6f, 150f, 1200f, 0.06f), 0.25f));
         var sound = Synth.Concat(groan, Synth.Silence(0.7f));
         return Synth.MixInto(sound, fall, 1.05f);
     }
@@ -430,7 +432,7 @@ public sealed class SoundBank
                 Synth.MixInto(bed, chirp, at, gain * r.Range(0.8f, 1f));
         }
 
-        Synth.MixInto(bed, OwlCall(), NightLoopSeconds * 0.45f, 0.3f);
+        Synth.MixInto(bed, OwlCall(), NightLoopSeconds * 0.45f, 0.16f);
         return bed;
     }
 
