@@ -60,7 +60,7 @@ public static class WorldScene
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
-        PauseMenu.Build(Objects.Find("HUD Canvas"), player.GetComponent<MouseLook>());
+        PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
         Content.Audio.WorldAudio.Apply(new Content.Audio.SoundBank(), worldObjects);
     }
 
