@@ -207,6 +207,42 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(passes, arrow.Transform.Position.Z > 5f);
     }
 
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(170f, true)]
+    public void A_joint_swing_limit_keeps_a_bone_pinned_to_the_world_from_hanging_down(float swingLimit, bool hangs)
+    {
+        var bone = new GameObject("arm");
+        bone.Transform.Position = new Vector3(0.3f, 3f, 0f);
+        var capsule = bone.AddComponent<CapsuleCollider>();
+        capsule.Direction = 0;
+        capsule.Radius = 0.05f;
+        capsule.Height = 0.6f;
+        var rb = bone.AddComponent<Rigidbody>();
+        rb.Mass = 2f;
+        var joint = Objects.Build(() =>
+        {
+            var j = bone.AddComponent<CharacterJoint>();
+            j.Anchor = new Vector3(-0.3f, 0f, 0f);
+            j.SwingLimit = swingLimit;
+            return j;
+        });
+
+        float droop = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            fx.Runtime.Step(0.02f);
+            droop = MathF.Max(droop, MathF.Acos(Math.Clamp(Vector3.Dot(bone.Transform.Right, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.True(joint.IsConnected);
+        // Free, the arm swings down past the vertical.
+        if (hangs) Assert.True(droop > 80f, $"droops {droop}");
+        else Assert.True(droop < swingLimit + 8f, $"droops {droop}");
+        // The pinned end stays at the pivot.
+        Assert.True(Vector3.Distance(bone.Transform.TransformPoint(joint.Anchor), new Vector3(0f, 3f, 0f)) < 0.03f);
+    }
+
     [Fact]
     public void The_same_scene_stepped_twice_gives_the_same_poses()
     {
