@@ -64,9 +64,16 @@ public sealed class SoundBank
         byName["bandage"] = Bandage;
     }
 
+    /// <summary>Something went into the bag.</summary>
     public AudioClip Pickup { get; }
+
+    /// <summary>The bag opening.</summary>
     public AudioClip InventoryOpen { get; }
+
+    /// <summary>The bag closing.</summary>
     public AudioClip InventoryClose { get; }
+
+    /// <summary>A slot pressed in an item window.</summary>
     public AudioClip SlotClick { get; }
 
     /// <summary>Creaks of a door swinging open.</summary>
@@ -75,16 +82,19 @@ public sealed class SoundBank
     /// <summary>A short creak and the thud of the leaf against the frame.</summary>
     public AudioClip[] DoorClose { get; }
 
+    /// <summary>A lamp switched on or off.</summary>
     public AudioClip LampSwitch { get; }
 
     /// <summary>Short grunts of pain.</summary>
     public AudioClip[] Hurt { get; }
 
+    /// <summary>The body hitting the ground from too high.</summary>
     public AudioClip FallDamage { get; }
 
     /// <summary>A few deep, ragged breaths, heard when out of stamina.</summary>
     public AudioClip[] BreathingHeavy { get; }
 
+    /// <summary>The player's last groan and fall.</summary>
     public AudioClip Death { get; }
 
     /// <summary>A falling arpeggio as the player lies down to sleep.</summary>
@@ -99,8 +109,13 @@ public sealed class SoundBank
     /// <summary>A pick striking stone.</summary>
     public AudioClip[] StoneHit { get; }
 
+    /// <summary>Eating: three crunchy bites.</summary>
     public AudioClip Eat { get; }
+
+    /// <summary>Drinking: two gulps.</summary>
     public AudioClip Drink { get; }
+
+    /// <summary>Cloth wound round a wound.</summary>
     public AudioClip Bandage { get; }
 
     /// <summary>Soft wind with birds now and then; loops seamlessly.</summary>

@@ -16,11 +16,19 @@ namespace Content.Audio;
 /// </summary>
 public static class WorldAudio
 {
-    /// <summary>Names of the objects this adds, so tests and tools can find them.</summary>
+    /// <summary>The ambience object made when the world has none.</summary>
     public const string AmbienceName = "Ambience";
+
+    /// <summary>The source of the day loop.</summary>
     public const string DayAmbienceName = "Day Ambience";
+
+    /// <summary>The source of the night loop.</summary>
     public const string NightAmbienceName = "Night Ambience";
+
+    /// <summary>The audio utilities' flat source, made when they have none.</summary>
     public const string TwoDAudioName = "2D Audio";
+
+    /// <summary>The source the player's hurt, fall and death sounds play on.</summary>
     public const string PlayerVoiceName = "Player Voice";
 
     /// <summary>

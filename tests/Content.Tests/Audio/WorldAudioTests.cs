@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
 using Fernhollow.Building;
 using Fernhollow.GUISystem;
@@ -124,6 +125,12 @@ public sealed class WorldAudioTests : IDisposable
         var inventory = InventoryController.Instance!;
         Assert.True(inventory.SetState.Try(ET.InventoryState.Normal));
         runtime.RunFrames(1, Frame);
+        var slot = GUIController.Instance!.GetContainer(InventoryController.InventoryName)!.Slots[0];
+        slot.OnPointerDown(new PointerEventData(EventSystem.Current!));
+        runtime.RunFrames(1, Frame);
+        // Going from one item window to another is not a new opening.
+        Assert.True(inventory.SetState.Try(ET.InventoryState.Loot));
+        runtime.RunFrames(1, Frame);
         Assert.True(inventory.SetState.Try(ET.InventoryState.Closed));
         runtime.RunFrames(1, Frame);
 
@@ -134,6 +141,6 @@ public sealed class WorldAudioTests : IDisposable
         runtime.RunFrames(1, Frame);
 
         var names = AudioSystem.Current.Played.Where(p => p.OneShot).Select(p => p.Clip.Name).ToList();
-        Assert.Equal(["Inventory Open", "Inventory Close", "Sleep Chime", "Wake Chime"], names.Where(n => n is not "Lamp Switch"));
+        Assert.Equal(["Inventory Open", "Slot Click", "Inventory Close", "Sleep Chime", "Wake Chime"], names.Where(n => n is not "Lamp Switch"));
     }
 }
