@@ -30,7 +30,7 @@ public sealed class SoundBank
     public SoundBank()
     {
         var random = new RandomGenerator(Seed);
-        footsteps = new AudioClip[4][];
+        footsteps = new AudioClip[Enum.GetValues<GroundLayer>().Length][];
         footsteps[(int)GroundLayer.Grass] = Variants("Footstep Grass", FootstepVariants, GrassStep, random);
         footsteps[(int)GroundLayer.Dirt] = Variants("Footstep Dirt", FootstepVariants, DirtStep, random);
         footsteps[(int)GroundLayer.Sand] = Variants("Footstep Sand", FootstepVariants, SandStep, random);

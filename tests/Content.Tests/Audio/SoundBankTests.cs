@@ -79,6 +79,7 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
         Assert.Equal(SoundBank.NightLoopSeconds, bank.NightAmbience.Length, 3);
         foreach (var loop in new[] { bank.DayAmbience, bank.NightAmbience })
         {
+            Assert.True(MathF.Abs(loop.Samples[0] - loop.Samples[^1]) < 0.03f, $"{loop.Name} ends far from where it starts");
             Assert.True(LoopSeam.Click(loop.Samples) < 2f, $"{loop.Name} clicks at the seam ({LoopSeam.Click(loop.Samples)})");
             float ratio = LoopSeam.LevelRatio(loop.Samples, Synth.SampleCount(0.2f));
             Assert.InRange(ratio, 0.5f, 2f);
