@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Interface;
 using Engine.Mathx;
 using Engine.Scene;
 using Engine.UI;
@@ -8,25 +9,79 @@ using Fernhollow.GUISystem;
 namespace Content.Scenes;
 
 /// <summary>
-/// The world's interface: the HUD canvas with the message feed and the crosshair, and the item
-/// panels (inventory, hotbar, equipment) with the inventory controller that owns their holders.
+/// The world's interface on one canvas: the heads-up display (vital bars, defense, crosshair and
+/// prompt, message feed, hotbar, damage flash and arrow, death fade) and the inventory window with
+/// the equipment panel, plus the inventory controller that owns the panels' holders.
 /// </summary>
 public static class WorldInterface
 {
-    /// <summary>Builds the interface and the inventory over <paramref name="database"/>.</summary>
-    public static void Build(ItemDatabase? database)
+    public const float SlotSize = 60f;
+    const float SlotGap = 6f;
+    const int InventoryColumns = 6, InventoryRows = 4, HotbarSlots = 6;
+
+    static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.82f);
+    static readonly Color SlotColor = new(0.34f, 0.38f, 0.35f, 0.72f);
+    static readonly Color Ink = new(0.93f, 0.92f, 0.86f);
+    static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
+    static readonly Color Accent = new(0.55f, 0.85f, 0.45f);
+    static readonly string[] Equipment = ["Head", "Torso", "Legs", "Feet"];
+
+    /// <summary>Builds the interface and the inventory over <paramref name="database"/>; returns the hotbar for the player save.</summary>
+    public static Hotbar Build(ItemDatabase? database)
     {
-        BuildInterface();
-        BuildInventory(database);
+        var canvas = Ui.Canvas("GUI", sortOrder: 10);
+        var root = canvas.Transform;
+        var gui = canvas.GameObject.AddComponent<GUIController>();
+        gui.m_Canvas = canvas;
+        gui.m_ItemIcons = ItemIcons.For;
+        gui.m_InventoryOpenClip = InterfaceSounds.WindowOpen;
+        gui.m_InventoryCloseClip = InterfaceSounds.WindowClose;
+        canvas.GameObject.AddComponent<ItemDragHandler>().m_SlotSound = InterfaceSounds.SlotClick;
+
+        BuildFeed(root);
+        BuildVitals(root);
+        BuildCrosshair(root);
+        var hotbar = BuildHotbar(root);
+        var close = BuildInventoryWindow(root);
+        BuildDamage(root);
+        BuildDeathFade(root);
+
+        var go = new GameObject("Inventory Controller");
+        var inventory = go.AddComponent<InventoryController>();
+        inventory.m_ItemDatabase = database;
+        inventory.m_EquipmentList = [.. Equipment];
+        inventory.closeButton = close;
+        return hotbar;
     }
 
-    static readonly Template SlotTemplate = new("Slot", () =>
+    // ----- layout helpers -----
+
+    /// <summary>An element anchored at a point of its parent (0..1 each way) with the same pivot.</summary>
+    static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = new GameObject("Slot");
-        go.AddComponent<RectTransform>().SizeDelta = new Vector2(64f, 64f);
-        go.AddComponent<Slot>();
-        return go;
-    });
+        var rt = Ui.Element(name, parent);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    static Image Panel(RectTransform rt, Color color)
+    {
+        var image = Ui.Image(rt, color, InterfaceSprites.Panel);
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
+    {
+        var text = Ui.Text(At(name, parent, anchor, position, size), value, fontSize, alignment);
+        text.Color = color;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    // ----- heads-up display -----
 
     static readonly Template MessageLine = new("Message", () =>
     {
@@ -35,52 +90,234 @@ public static class WorldInterface
         var text = go.AddComponent<Text>();
         text.FontSize = 18;
         text.Alignment = TextAnchor.MiddleLeft;
+        text.RaycastTarget = false;
         go.AddComponent<CanvasGroup>();
         go.AddComponent<LayoutElement>();
         return go;
     });
 
-    static void BuildInterface()
+    static void BuildFeed(Transform root)
     {
-        var canvas = Ui.Canvas("HUD Canvas");
-        var root = canvas.Transform;
-        var feed = Ui.Element("Message Feed", root, 24f, 120f, 520f, 240f);
+        var feed = At("Message Feed", root, Vector2.Zero, new Vector2(24f, 150f), new Vector2(520f, 240f));
         var list = feed.GameObject.AddComponent<VerticalLayoutGroup>();
         list.ChildAlignment = TextAnchor.LowerLeft;
-        var displayer = canvas.GameObject.AddComponent<MessageDisplayer>();
+        var displayer = feed.GameObject.AddComponent<MessageDisplayer>();
         displayer.m_MessageTemplate = MessageLine;
         displayer.m_MessageList = feed.Transform;
-
-        var crosshair = Ui.Element("Crosshair", root, 640f - 3f, 360f - 3f, 6f, 6f);
-        Ui.Image(crosshair, new Color(1f, 1f, 1f, 0.85f)).RaycastTarget = false;
     }
 
-    static void BuildInventory(ItemDatabase? database)
+    static void BuildVitals(Transform root)
     {
-        var gui = new GameObject("GUI");
-        gui.AddComponent<GUIController>();
-        Container(gui, InventoryController.InventoryName, []);
-        Container(gui, InventoryController.HotbarName, []);
-        string[] equipment = ["Head", "Torso", "Legs", "Feet"];
-        foreach (var slot in equipment) Container(gui, slot, [slot]);
+        var panel = At("Vitals", root, Vector2.Zero, new Vector2(18f, 18f), new Vector2(300f, 118f));
+        Panel(panel, PanelColor);
+        var vitals = panel.GameObject.AddComponent<PlayerVitalsGUI>();
+        (string Name, Sprite Icon, Color Color)[] rows =
+        [
+            ("Health", InterfaceSprites.Heart, new Color(0.86f, 0.24f, 0.22f)),
+            ("Stamina", InterfaceSprites.Bolt, new Color(0.95f, 0.78f, 0.22f)),
+            ("Hunger", InterfaceSprites.Drumstick, new Color(0.85f, 0.52f, 0.25f)),
+            ("Thirst", InterfaceSprites.Drop, new Color(0.3f, 0.62f, 0.95f)),
+        ];
+        var bars = new RectTransform[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 92f - i * 24f;
+            var (name, icon, color) = rows[i];
+            Ui.Image(At(name + " Icon", panel.Transform, Vector2.Zero, new Vector2(12f, y - 8f), new Vector2(18f, 18f)), Color.White, icon).RaycastTarget = false;
+            Label(panel.Transform, name + " Label", name, Vector2.Zero, new Vector2(36f, y - 8f), new Vector2(70f, 18f), 13, Muted, TextAnchor.MiddleLeft);
+            // The bars are 100 units at full vital; the track is drawn 1.7 times as wide.
+            var track = At(name + " Track", panel.Transform, Vector2.Zero, new Vector2(104f, y - 4f), new Vector2(100f, 10f));
+            track.Transform.LocalScale = new Vector3(1.7f, 1f, 1f);
+            Ui.Image(track, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
+            var bar = At(name + " Bar", track.Transform, Vector2.Zero, Vector2.Zero, new Vector2(100f, 10f));
+            Ui.Image(bar, color).RaycastTarget = false;
+            bars[i] = bar;
+        }
+        vitals.m_HealthBar = bars[0];
+        vitals.m_StaminaBar = bars[1];
+        vitals.m_HungerBar = bars[2];
+        vitals.m_ThirstBar = bars[3];
 
-        var go = new GameObject("Inventory Controller");
-        var inventory = go.AddComponent<InventoryController>();
-        inventory.m_ItemDatabase = database;
-        inventory.m_EquipmentList = [.. equipment];
+        var defense = At("Defense", root, Vector2.Zero, new Vector2(326f, 18f), new Vector2(96f, 40f));
+        Panel(defense, PanelColor);
+        Ui.Image(At("Shield", defense.Transform, Vector2.Zero, new Vector2(10f, 8f), new Vector2(24f, 24f)), Color.White, InterfaceSprites.Shield).RaycastTarget = false;
+        var stats = defense.GameObject.AddComponent<PlayerStatsGUI>();
+        stats.m_DefenseText = Label(defense.Transform, "Defense Text", "0%", Vector2.Zero, new Vector2(40f, 6f), new Vector2(50f, 28f), 18, Ink, TextAnchor.MiddleLeft);
     }
 
-    static void Container(GameObject gui, string name, List<string> categories)
+    static void BuildCrosshair(Transform root)
     {
-        var panel = new GameObject(name + " Panel");
-        panel.Transform.SetParent(gui.Transform, worldPositionStays: false);
-        var container = panel.AddComponent<ItemContainer>();
-        container._Name = name;
+        var centre = new Vector2(0.5f, 0.5f);
+        var holder = At("Crosshair", root, centre, Vector2.Zero, new Vector2(8f, 8f));
+        var arms = holder.GameObject.AddComponent<DynamicCrosshair>();
+        Image Arm(string name, Vector2 size)
+        {
+            var image = Ui.Image(At(name, holder.Transform, centre, Vector2.Zero, size), new Color(1f, 1f, 1f, 0.9f));
+            image.RaycastTarget = false;
+            return image;
+        }
+        arms.m_Left = Arm("Left", new Vector2(10f, 2f));
+        arms.m_Right = Arm("Right", new Vector2(10f, 2f));
+        arms.m_Down = Arm("Down", new Vector2(2f, 10f));
+        arms.m_Up = Arm("Up", new Vector2(2f, 10f));
+        arms.SetDistance(12f);
+        var dot = Ui.Image(At("Dot", holder.Transform, centre, Vector2.Zero, new Vector2(3f, 3f)), new Color(1f, 1f, 1f, 0.9f));
+        dot.RaycastTarget = false;
+
+        var prompt = At("Prompt", root, centre, new Vector2(0f, -64f), new Vector2(440f, 36f));
+        Panel(prompt, new Color(0.04f, 0.05f, 0.05f, 0.7f)).RaycastTarget = false;
+        var promptText = Label(prompt.Transform, "Prompt Text", "", centre, Vector2.Zero, new Vector2(420f, 32f), 20, Ink, TextAnchor.MiddleCenter);
+
+        var open = At("Open Hint", root, centre, new Vector2(0f, -104f), new Vector2(300f, 28f));
+        Label(open.Transform, "Open Hint Text", "[E] Open", centre, Vector2.Zero, new Vector2(300f, 28f), 16, Accent, TextAnchor.MiddleCenter);
+
+        var manager = holder.GameObject.AddComponent<CrosshairManager>();
+        manager.m_DefaultCrosshair = new CrosshairData
+        {
+            m_Type = CrosshairType.Dynamic,
+            m_Crosshair = arms,
+            m_IdleDistance = 12f,
+            m_CrouchDistance = 9f,
+            m_WalkDistance = 15f,
+            m_RunDistance = 22f,
+            m_JumpDistance = 26f,
+            m_NormalColor = new Color(1f, 1f, 1f, 0.9f),
+            m_OnEntityColor = new Color(1f, 0.25f, 0.2f, 0.95f),
+        };
+        manager.m_GrabMessage = new MessageForPlayer { m_Root = prompt.GameObject, m_Text = promptText };
+        manager.m_OpenMessage = open.GameObject;
+    }
+
+    static Hotbar BuildHotbar(Transform root)
+    {
+        float width = HotbarSlots * SlotSize + (HotbarSlots - 1) * SlotGap + 20f;
+        var panel = At("Hotbar Panel", root, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(width, SlotSize + 20f));
+        Panel(panel, PanelColor);
+        var container = panel.GameObject.AddComponent<ItemContainer>();
+        container._Name = InventoryController.HotbarName;
         container.m_SlotTemplate = SlotTemplate;
         container.m_SlotsParent = panel.Transform;
-        if (categories.Count == 0) return;
-        var slot = new GameObject("Slot");
-        slot.Transform.SetParent(panel.Transform, worldPositionStays: false);
-        slot.AddComponent<Slot>().m_RequiredCategories = categories;
+        for (int i = 0; i < HotbarSlots; i++)
+        {
+            var slot = BuildSlot(panel.Transform, new Vector2(10f + i * (SlotSize + SlotGap), 10f));
+            Label(slot.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 1f),
+                new Vector2(4f, -2f), new Vector2(14f, 14f), 11, Muted, TextAnchor.UpperLeft);
+        }
+        var hotbar = panel.GameObject.AddComponent<Hotbar>();
+        hotbar.m_FrameSprite = InterfaceSprites.Frame;
+        hotbar.m_FrameColor = new Color(0.55f, 0.9f, 0.45f, 0.95f);
+        hotbar.m_SelectedSlotScale = 1.06f;
+        return hotbar;
+    }
+
+    static Button BuildInventoryWindow(Transform root)
+    {
+        var window = Ui.Stretched("Inventory Window", root);
+        var animator = window.GameObject.AddComponent<UiAnimator>();
+        foreach (var state in UiAnimator.FadeAndSlide(new Vector2(0f, -24f))) animator.AddState(state);
+        window.GameObject.AddComponent<Window>();
+        var content = Ui.Stretched("Content", window.Transform);
+
+        float gridWidth = InventoryColumns * SlotSize + (InventoryColumns - 1) * SlotGap;
+        float gridHeight = InventoryRows * SlotSize + (InventoryRows - 1) * SlotGap;
+        var centre = new Vector2(0.5f, 0.5f);
+        var frame = At("Inventory Frame", content.Transform, centre, new Vector2(0f, 40f), new Vector2(gridWidth + 190f + 48f, gridHeight + 110f));
+        Panel(frame, PanelColor);
+
+        Label(frame.Transform, "Title", "Inventory", new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(240f, 30f), 22, Ink, TextAnchor.MiddleLeft);
+        Label(frame.Transform, "Equipment Title", "Equipment", new Vector2(0f, 1f), new Vector2(gridWidth + 48f, -12f), new Vector2(170f, 30f), 22, Ink, TextAnchor.MiddleLeft);
+        Label(frame.Transform, "Hint", "Drag to move · Shift+drag splits · Shift+click sends to the hotbar · Drop outside to throw",
+            Vector2.Zero, new Vector2(24f, 12f), new Vector2(gridWidth + 190f, 20f), 13, Muted, TextAnchor.MiddleLeft);
+
+        var grid = At("Inventory Panel", frame.Transform, Vector2.Zero, new Vector2(24f, 40f), new Vector2(gridWidth, gridHeight));
+        var inventory = grid.GameObject.AddComponent<ItemContainer>();
+        inventory._Name = InventoryController.InventoryName;
+        inventory.m_SlotTemplate = SlotTemplate;
+        inventory.m_SlotsParent = grid.Transform;
+        for (int i = 0; i < InventoryColumns * InventoryRows; i++)
+        {
+            int row = i / InventoryColumns, column = i % InventoryColumns;
+            BuildSlot(grid.Transform, new Vector2(column * (SlotSize + SlotGap), gridHeight - SlotSize - row * (SlotSize + SlotGap)));
+        }
+
+        var equipment = At("Equipment Panel", frame.Transform, Vector2.Zero, new Vector2(gridWidth + 48f, 40f), new Vector2(170f, gridHeight));
+        equipment.GameObject.AddComponent<CharacterEquipmentHandler>().m_EquipSounds.m_Sounds = [InterfaceSounds.Equip];
+        for (int i = 0; i < Equipment.Length; i++)
+        {
+            var name = Equipment[i];
+            var panel = At(name + " Panel", equipment.Transform, Vector2.Zero, new Vector2(0f, gridHeight - SlotSize - i * (SlotSize + SlotGap)), new Vector2(170f, SlotSize));
+            var container = panel.GameObject.AddComponent<ItemContainer>();
+            container._Name = name;
+            container.m_SlotTemplate = SlotTemplate;
+            container.m_SlotsParent = panel.Transform;
+            BuildSlot(panel.Transform, Vector2.Zero).m_RequiredCategories = [name];
+            Label(panel.Transform, "Label", name, Vector2.Zero, new Vector2(SlotSize + 12f, 0f), new Vector2(100f, SlotSize), 16, Muted, TextAnchor.MiddleLeft);
+        }
+
+        var close = At("Close Button", frame.Transform, Vector2.One, new Vector2(-12f, -12f), new Vector2(30f, 30f));
+        Panel(close, new Color(0.55f, 0.18f, 0.15f, 0.9f));
+        Label(close.Transform, "X", "X", centre, Vector2.Zero, new Vector2(30f, 30f), 16, Ink, TextAnchor.MiddleCenter);
+        var button = close.GameObject.AddComponent<Button>();
+        close.GameObject.SetActive(false);
+        return button;
+    }
+
+    static void BuildDamage(Transform root)
+    {
+        var blood = Ui.Stretched("Blood Screen", root);
+        var flash = Ui.Image(blood, new Color(0.75f, 0.02f, 0.02f, 0f), InterfaceSprites.Vignette);
+        flash.RaycastTarget = false;
+        var arrowRoot = At("Hit Indicator Root", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var arrow = At("Hit Indicator", arrowRoot.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 128f), new Vector2(40f, 40f));
+        var arrowImage = Ui.Image(arrow, new Color(0.95f, 0.15f, 0.1f, 0f), InterfaceSprites.Arrow);
+        arrowImage.RaycastTarget = false;
+
+        var damage = blood.GameObject.AddComponent<DamageGUI>();
+        damage.m_BloodScreenFader = new ImageFader { m_Image = flash };
+        damage.m_IndicatorFader = new ImageFader { m_Image = arrowImage, m_MinAlpha = 0.9f, m_FadeOutSpeed = 1.2f, m_FadeOutPause = 0.8f };
+        damage.m_IndicatorRT = arrow;
+    }
+
+    static void BuildDeathFade(Transform root)
+    {
+        var black = Ui.Stretched("Screen Fader", root);
+        var image = Ui.Image(black, new Color(0f, 0f, 0f, 0f));
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        black.GameObject.AddComponent<ScreenFader>().m_Image = image;
+    }
+
+    // ----- slots -----
+
+    static readonly Template SlotTemplate = new("Slot", () => BuildSlot(null, Vector2.Zero).GameObject);
+
+    /// <summary>A slot: a rounded background that takes the pointer, the icon, the count and the wear bar.</summary>
+    static Slot BuildSlot(Transform? parent, Vector2 position)
+    {
+        var rt = parent is null ? new GameObject("Slot").AddComponent<RectTransform>() : Ui.Element("Slot", parent);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = new Vector2(SlotSize, SlotSize);
+        var background = Ui.Image(rt, SlotColor, InterfaceSprites.SlotBackground);
+        background.Type = ImageType.Sliced;
+        var slot = rt.GameObject.AddComponent<Slot>();
+        slot.Colors = new ColorBlock(Color.White, new Color(1.35f, 1.45f, 1.35f), new Color(0.8f, 0.8f, 0.8f), new Color(1.5f, 1.9f, 1.4f), new Color(0.85f, 0.85f, 0.85f, 0.85f));
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var icon = Ui.Image(At("Icon", rt.Transform, centre, new Vector2(0f, 2f), new Vector2(SlotSize - 12f, SlotSize - 12f)), Color.White);
+        icon.RaycastTarget = false;
+        slot.m_ItemIcon = icon;
+
+        var count = Label(rt.Transform, "Count", "", new Vector2(1f, 0f), new Vector2(-4f, 5f), new Vector2(44f, 16f), 14, Ink, TextAnchor.LowerRight);
+        slot.m_StackDisplayer = count;
+
+        var barBackground = At("Durability", rt.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(SlotSize - 14f, 4f));
+        Ui.Image(barBackground, new Color(0f, 0f, 0f, 0.6f)).RaycastTarget = false;
+        var bar = Ui.Image(At("Bar", barBackground.Transform, Vector2.Zero, Vector2.Zero, new Vector2(SlotSize - 14f, 4f)), Accent);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        slot.m_DurabilityBar = new DurabilityBar { m_Background = barBackground.GameObject, m_Bar = bar };
+        return slot;
     }
 }

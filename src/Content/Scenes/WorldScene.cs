@@ -48,7 +48,7 @@ public static class WorldScene
         var database = LoadCatalogue(worldObjects);
 
         BuildController(database);
-        WorldInterface.Build(database);
+        var hotbar = WorldInterface.Build(database);
 
         foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
         foreach (var point in layout.SpawnPoints)
@@ -59,7 +59,8 @@ public static class WorldScene
         BuildStartProps(layout);
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
-        player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+        player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
+        PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
         Content.Audio.WorldAudio.Apply(new Content.Audio.SoundBank(), worldObjects);
     }
 
@@ -268,7 +269,11 @@ public static class WorldScene
         controller.m_ItemDatabase = database;
         var audio = new GameObject("Audio");
         audio.Transform.SetParent(go.Transform, worldPositionStays: false);
-        audio.AddComponent<AudioUtils>();
+        // Without a source of their own the 2D one-shots (pickups, interface sounds) would be silent.
+        var source = audio.AddComponent<Engine.Audio.AudioSource>();
+        source.SpatialBlend = 0f;
+        source.PlayOnAwake = false;
+        audio.AddComponent<AudioUtils>().m_2DAudioSource = source;
 
         var input = go.AddComponent<InputManager>();
         input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Axes);

@@ -1,20 +1,57 @@
+using Engine.Audio;
+using Engine.UI;
+
 namespace Fernhollow.GUISystem;
 
 /// <summary>
 /// The root of the game interface and the registry in which every item container is found by name.
 /// The list holds the containers under the controller, active or not, in scene order, as they were
-/// when it was first needed; containers created later are not in it.
+/// when it was first needed; containers created later are not in it. It also plays the item
+/// window's open and close sounds and knows the pictures of the items.
 /// </summary>
 public sealed class GUIController : MonoSingleton<GUIController>
 {
+    const float WindowSoundVolume = 0.6f;
+
+    /// <summary>The interface canvas; drag pictures are put on it.</summary>
+    public Canvas? m_Canvas;
+
+    /// <summary>Played when an item window opens.</summary>
+    public AudioClip? m_InventoryOpenClip;
+
+    /// <summary>Played when the item windows close.</summary>
+    public AudioClip? m_InventoryCloseClip;
+
+    /// <summary>Areas (the item panel's buttons) that keep a slot selected while the pointer is over them.</summary>
+    public List<RectTransform> m_SelectionBlockers = [];
+
+    /// <summary>Paints the icon of an item; without it (or when it gives none) slots show the category colour.</summary>
+    public Func<ItemData, Sprite?>? m_ItemIcons;
+
     List<ItemContainer>? m_Containers;
     PlayerEventHandler? m_Player;
+    InventoryController? m_Inventory;
+
+    /// <summary>The interface canvas.</summary>
+    public Canvas? Canvas => m_Canvas ??= GetComponentInParent<Canvas>(includeInactive: true);
 
     /// <summary>The local player's hub.</summary>
     public PlayerEventHandler? Player => m_Player ??= GameController.LocalPlayer;
 
     /// <summary>Every container under the controller; collected on first use, which may come before this controller's own creation step.</summary>
     public IReadOnlyList<ItemContainer> Containers => m_Containers ??= GetComponentsInChildren<ItemContainer>(includeInactive: true);
+
+    /// <summary>True when the pointer is inside one of the active selection blockers.</summary>
+    public bool MouseOverSelectionKeeper
+    {
+        get
+        {
+            var mouse = Engine.Input.InputSystem.Current.MousePosition;
+            foreach (var blocker in m_SelectionBlockers)
+                if (blocker is { IsDestroyed: false } && blocker.GameObject.ActiveInHierarchy && blocker.ContainsScreenPoint(mouse)) return true;
+            return false;
+        }
+    }
 
     /// <summary>The first container of the name, or null with a warning.</summary>
     public ItemContainer? GetContainer(string name)
@@ -25,9 +62,26 @@ public sealed class GUIController : MonoSingleton<GUIController>
         return null;
     }
 
+    /// <summary>The item's picture, or null when none is painted.</summary>
+    public Sprite? GetIcon(ItemData item) => m_ItemIcons?.Invoke(item);
+
     protected override void Awake()
     {
         m_Player = GameController.LocalPlayer;
         m_Containers ??= GetComponentsInChildren<ItemContainer>(includeInactive: true);
+    }
+
+    protected override void Start()
+    {
+        m_Inventory = InventoryController.Instance;
+        m_Inventory?.State.AddChangeListener(OnChanged_InventoryState);
+    }
+
+    protected override void OnDestroy() => m_Inventory?.State.RemoveChangeListener(OnChanged_InventoryState);
+
+    void OnChanged_InventoryState()
+    {
+        var clip = m_Inventory!.IsClosed ? m_InventoryCloseClip : m_InventoryOpenClip;
+        GameController.Audio?.Play2D(clip, WindowSoundVolume);
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.UI;
@@ -14,11 +15,16 @@ public sealed class ItemContainer : GUIBehaviour
     /// <summary>A drag event of one of the slots, with this container.</summary>
     public delegate void DragAction(PointerEventData data, Slot slot, ItemContainer container);
 
+    const string LootName = "Loot";
+
     /// <summary>Re-sent whenever one of the slots refreshed.</summary>
     public readonly Message<Slot> Slot_Refreshed = new();
 
     /// <summary>The key by which others find the container ("Inventory", "Hotbar", equipment names…).</summary>
     public string _Name = "";
+
+    /// <summary>The window that shows the panel; optional.</summary>
+    public Window? m_Window;
 
     /// <summary>Copied to create the slots the panel is missing.</summary>
     public Template? m_SlotTemplate;
@@ -45,8 +51,8 @@ public sealed class ItemContainer : GUIBehaviour
     /// <summary>The holders currently shown.</summary>
     public IReadOnlyList<ItemHolder> ItemHolders => m_ItemHolders;
 
-    /// <summary>False until set up; a panel without a window counts as open once set up.</summary>
-    public bool IsOpen => m_SetUp;
+    /// <summary>False until set up; then its window's state, or true without window.</summary>
+    public bool IsOpen => m_SetUp && (m_Window is null || m_Window.IsOpen);
 
     public void Setup(ItemHolder holder) => Setup([holder]);
 
@@ -108,7 +114,36 @@ public sealed class ItemContainer : GUIBehaviour
 
     void On_SlotPointerDown(PointerEventData data, Slot slot) => Slot_PointerDown?.Invoke(data, slot);
 
-    void On_SlotPointerUp(PointerEventData data, Slot slot) => Slot_PointerUp?.Invoke(data, slot);
+    void On_SlotPointerUp(PointerEventData data, Slot slot)
+    {
+        Slot_PointerUp?.Invoke(data, slot);
+        // A tap with the split key held; on the press it would take the stack a split drag needs.
+        var splitKey = ItemDragHandler.Instance?.m_SplitKey ?? KeyCode.LeftShift;
+        if (data.Button == PointerButton.Left && !data.Dragging && Input.GetKey(splitKey)) QuickTransfer(slot);
+    }
+
+    /// <summary>
+    /// Moves the slot's whole stack to the panel it naturally goes to: the inventory sends to an open
+    /// loot panel, else to the hotbar; every other panel sends to the inventory. What does not fit stays.
+    /// </summary>
+    public void QuickTransfer(Slot slot)
+    {
+        if (slot.CurrentItem is not { } item || Controller is not { } controller) return;
+        string target = _Name == InventoryController.InventoryName
+            ? (IsOpenPanel(controller, LootName) ? LootName : InventoryController.HotbarName)
+            : InventoryController.InventoryName;
+        if (target == _Name || controller.GetContainer(target) is not { } destination) return;
+        if (destination.TryAddItem(item, out int added)) slot.ItemHolder!.RemoveFromStack(added);
+    }
+
+    // Most scenes have no loot panel: asking the registry for it would warn on every transfer.
+    static bool IsOpenPanel(GUIController controller, string name)
+    {
+        foreach (var container in controller.Containers)
+            if (container.Name == name) return container.IsOpen;
+        return false;
+    }
+
 
     void On_SlotSelect(BaseEventData data, Slot slot) => Slot_Select?.Invoke(data, slot);
 
