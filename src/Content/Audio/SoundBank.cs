@@ -37,9 +37,6 @@ public sealed class SoundBank
         footsteps[(int)GroundLayer.Rock] = Variants("Footstep Rock", FootstepVariants, RockStep, random);
 
         Pickup = Clip("Pickup", PickupSound());
-        InventoryOpen = Clip("Inventory Open", Rustle(101, 0.28f, 0.07f, 900f, 4200f, 0.6f));
-        InventoryClose = Clip("Inventory Close", Synth.Mix(Rustle(102, 0.2f, 0.03f, 600f, 3000f, 0.5f), Thump(0.2f, 130f, 90f, 0.02f, 0.35f)));
-        SlotClick = Clip("Slot Click", Click(103, 0.04f, 1900f, 0.5f));
         DoorOpen = Variants("Door Open", 2, (s, r) => DoorCreak(s, r, 0.9f, rising: true), random);
         DoorClose = Variants("Door Close", 2, DoorShut, random);
         LampSwitch = Clip("Lamp Switch", LampClick());
@@ -66,15 +63,6 @@ public sealed class SoundBank
 
     /// <summary>Something went into the bag.</summary>
     public AudioClip Pickup { get; }
-
-    /// <summary>The bag opening.</summary>
-    public AudioClip InventoryOpen { get; }
-
-    /// <summary>The bag closing.</summary>
-    public AudioClip InventoryClose { get; }
-
-    /// <summary>A slot pressed in an item window.</summary>
-    public AudioClip SlotClick { get; }
 
     /// <summary>Creaks of a door swinging open.</summary>
     public AudioClip[] DoorOpen { get; }
@@ -130,7 +118,7 @@ public sealed class SoundBank
     /// <summary>Every clip of the bank, each once.</summary>
     public IEnumerable<AudioClip> All =>
         footsteps.SelectMany(f => f)
-            .Concat([Pickup, InventoryOpen, InventoryClose, SlotClick, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
+            .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
             .Concat([DayAmbience, NightAmbience]);
 

@@ -5,7 +5,6 @@ using Engine.Audio;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scene;
-using Engine.UI;
 using Fernhollow;
 using Fernhollow.Building;
 using Fernhollow.GUISystem;
@@ -51,9 +50,7 @@ public sealed class WorldAudioTests : IDisposable
         var door = Objects.FindFirst<Door>()!;
         Assert.NotEmpty(door.m_DoorOpen.m_Sounds);
         Assert.NotEmpty(door.m_DoorClose.m_Sounds);
-        Assert.NotNull(GameController.Audio!.m_2DAudioSource);
         Assert.All(Objects.FindAll<ItemPickup>(), p => Assert.Equal("Pickup", p.m_OnDestroySound?.Name));
-        Assert.NotNull(GUIController.Instance!.GetComponent<InterfaceSounds>());
     }
 
     [Fact]
@@ -104,7 +101,7 @@ public sealed class WorldAudioTests : IDisposable
         Assert.True(wood.IsDestroyed);
         var pickup = Assert.Single(AudioSystem.Current.Played, p => p.Clip.Name == "Pickup");
         Assert.True(pickup.OneShot);
-        Assert.Equal(WorldAudio.TwoDAudioName, pickup.Source);
+        Assert.Equal(GameController.Audio!.m_2DAudioSource!.Name, pickup.Source);
         Assert.Equal(0f, pickup.SpatialBlend);
         Assert.Equal(wood.m_OnDestroyVolume, pickup.Volume, 3);
     }
@@ -119,28 +116,16 @@ public sealed class WorldAudioTests : IDisposable
     }
 
     [Fact]
-    public void The_interface_and_the_sleeper_are_heard()
+    public void The_sleeper_hears_a_chime_on_lying_down_and_another_on_waking()
     {
         runtime.RunFrames(2, Frame);
-        var inventory = InventoryController.Instance!;
-        Assert.True(inventory.SetState.Try(ET.InventoryState.Normal));
-        runtime.RunFrames(1, Frame);
-        var slot = GUIController.Instance!.GetContainer(InventoryController.InventoryName)!.Slots[0];
-        slot.OnPointerDown(new PointerEventData(EventSystem.Current!));
-        runtime.RunFrames(1, Frame);
-        // Going from one item window to another is not a new opening.
-        Assert.True(inventory.SetState.Try(ET.InventoryState.Loot));
-        runtime.RunFrames(1, Frame);
-        Assert.True(inventory.SetState.Try(ET.InventoryState.Closed));
-        runtime.RunFrames(1, Frame);
-
         var player = GameController.LocalPlayer!;
         player.Sleep.ForceStart();
         runtime.RunFrames(1, Frame);
+        Assert.Equal("Sleep Chime", AudioSystem.Current.Played[^1].Clip.Name);
         player.Sleep.ForceStop();
         runtime.RunFrames(1, Frame);
-
-        var names = AudioSystem.Current.Played.Where(p => p.OneShot).Select(p => p.Clip.Name).ToList();
-        Assert.Equal(["Inventory Open", "Slot Click", "Inventory Close", "Sleep Chime", "Wake Chime"], names.Where(n => n is not "Lamp Switch"));
+        Assert.Equal("Wake Chime", AudioSystem.Current.Played[^1].Clip.Name);
+        Assert.Equal(1, AudioSystem.Current.Played.Count(p => p.Clip.Name == "Sleep Chime"));
     }
 }
