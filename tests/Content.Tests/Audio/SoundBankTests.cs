@@ -1,4 +1,5 @@
 using Content.Audio;
+using Content.Data;
 using Content.World;
 using Engine.Audio;
 
@@ -46,6 +47,14 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
         Assert.Same(bank.Bandage, bank.Find("bandage"));
         Assert.Same(bank.Pickup, bank.Find(bank.Pickup.Name));
         Assert.Null(bank.Find("no such sound"));
+    }
+
+    [Fact]
+    public void Every_sound_the_item_catalogue_names_is_in_the_bank()
+    {
+        // The loader refuses a sound name it cannot find, so loading is the check.
+        var database = ItemCatalogue.Load(ItemCatalogue.DefaultPath, sounds: bank.Find);
+        Assert.Contains(database.Categories.SelectMany(c => c.Items).SelectMany(i => i.PropertyValues), v => v.Sound is not null);
     }
 
     [Fact]

@@ -115,6 +115,17 @@ public sealed class WorldAudioTests : IDisposable
         Assert.Equal("Pickup", dropped.GetComponent<ItemPickup>()!.m_OnDestroySound?.Name);
     }
 
+    [Theory]
+    [InlineData("Berries", "Eat")]
+    [InlineData("Water Bottle", "Drink")]
+    [InlineData("Bandage", "Bandage")]
+    public void What_is_eaten_drunk_or_worn_carries_its_use_sound(string item, string clip)
+    {
+        Assert.True(InventoryController.Instance!.Database!.FindItemByName(item, out var data));
+        var sound = Assert.Single(data.PropertyValues, v => v.Name == "Consume Sound");
+        Assert.Equal(clip, sound.Sound?.Name);
+    }
+
     [Fact]
     public void The_sleeper_hears_a_chime_on_lying_down_and_another_on_waking()
     {
