@@ -186,7 +186,7 @@ public sealed class SoundBank
         return Synth.Mix(tick, body, scuff);
     }
 
-    // ----- interface and props -----
+    // ----- pickups and props -----
 
     /// <summary>A quick rustle into a bright two-note pluck: something went into the bag.</summary>
     static float[] PickupSound()
@@ -261,7 +261,7 @@ public sealed class SoundBank
         var creak = DoorCreak(seed, r, 0.35f, rising: false);
         Synth.Normalize(creak, 0.5f);
         var thud = Synth.Mix(Thump(0.4f, 95f, 50f, 0.06f, 1f), Synth.Gain(Synth.Decay(Synth.LowPass(Synth.Noise(seed + 1, 0.4f), 350f), 0.04f), 2f));
-        var wood = Synth.Gain(Modes(0.4f, (210f, 0.4f, 0.03f), (470f, 0.25f, 0.02f)), 1f);
+        var wood = Modes(0.4f, (210f, 0.4f, 0.03f), (470f, 0.25f, 0.02f));
         var latch = Click(seed + 2, 0.05f, 3100f, 0.5f);
         var sound = Synth.Concat(creak, Synth.Silence(0.45f));
         Synth.MixInto(sound, Synth.Mix(thud, wood), 0.3f);
