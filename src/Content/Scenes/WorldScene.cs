@@ -48,7 +48,7 @@ public static class WorldScene
         var sounds = new Content.Audio.SoundBank();
         var database = LoadCatalogue(worldObjects, sounds);
 
-        BuildController(database);
+        var controller = BuildController(database);
         var hotbar = WorldInterface.Build(database);
 
         foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
@@ -61,6 +61,7 @@ public static class WorldScene
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
+        controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
         PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
         Content.Audio.WorldAudio.Apply(sounds, worldObjects);
     }
@@ -180,8 +181,10 @@ public static class WorldScene
         var field = go.AddComponent<InstanceField>();
         var bark = new Material("Tree");
         foreach (var mesh in meshes) field.Prototypes.Add(new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh)));
-        field.DrawDistance = 260f;
         field.ImpostorDistance = 55f;
+        var reach = go.AddComponent<TreeDrawDistance>();
+        reach.m_Forest = field;
+        reach.m_Terrain = terrain;
 
         var instances = new List<InstanceData>(layout.Trees.Count);
         var painted = new TreeInstance[layout.Trees.Count];
@@ -263,7 +266,7 @@ public static class WorldScene
         return null;
     }
 
-    static void BuildController(ItemDatabase? database)
+    static GameController BuildController(ItemDatabase? database)
     {
         var go = new GameObject("Game Controller");
         var controller = go.AddComponent<GameController>();
@@ -281,6 +284,7 @@ public static class WorldScene
         input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Buttons);
         input.AddAxis(new InputData.Axis("Rotate Object", ET.StandaloneAxisType.Builtin, "Rotate Object"));
         input.AddAxis(new InputData.Axis("Mouse ScrollWheel", ET.StandaloneAxisType.Builtin, "Mouse ScrollWheel"));
+        return controller;
     }
 
     static void PlacePickup(ItemWorldObjects worldObjects, WorldPickup pickup)

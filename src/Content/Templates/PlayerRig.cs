@@ -16,6 +16,9 @@ public static class PlayerRig
 {
     public const string WorldCameraName = "World Camera";
     public const string HeldCameraName = "Held Camera";
+
+    /// <summary>The world camera's path below the player.</summary>
+    public const string WorldCameraPath = "View Root/" + WorldCameraName;
     public const float EyeHeight = 1.65f;
 
     /// <summary>The layer of objects in the player's hands, seen only by the held-object camera.</summary>
