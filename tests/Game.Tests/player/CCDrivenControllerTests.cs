@@ -154,4 +154,47 @@ public sealed class CCDrivenControllerTests : IDisposable
         Assert.False(player.Walk.Active);
         Assert.InRange(HorizontalSpeed, 0f, 0.1f);
     }
+
+    GameObject Ladder(string name)
+    {
+        var go = new GameObject(name) { Tag = Tags.LADDER };
+        go.Transform.Position = player.Transform.Position + new Vector3(0f, 1f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2f, 3f, 2f);
+        box.IsTrigger = true;
+        return go;
+    }
+
+    [Fact]
+    public void Ladders_queue_in_the_order_entered_and_leaving_one_drops_the_front_entry()
+    {
+        var a = Ladder("Ladder A");
+        world.Step(3);
+        var b = Ladder("Ladder B");
+        world.Step(3);
+        Assert.Equal([a.Transform, b.Transform], player.NearLadders);
+
+        b.GetComponent<BoxCollider>()!.Enabled = false;
+        world.Step(3);
+
+        Assert.Equal([b.Transform], player.NearLadders);
+    }
+
+    [Fact]
+    public void On_a_ladder_walking_and_running_stop_and_the_climber_moves_up_without_gravity()
+    {
+        var ladder = Ladder("Ladder");
+        // The ladder faces the climber: its forward axis points back at them.
+        ladder.Transform.Rotation = Euler.ToQuaternion(0f, 180f, 0f);
+        world.Step(3);
+        player.LookDirection.Set(new Vector3(0f, 1f, 0f));
+        player.MovementInput.Set(new Vector2(0f, 1f));
+        float startY = player.Transform.Position.Y;
+
+        world.StepSeconds(1f);
+
+        Assert.False(player.Walk.Active);
+        Assert.False(player.Run.Active);
+        Assert.True(player.Transform.Position.Y > startY + 0.3f, "climbing up the ladder");
+    }
 }
