@@ -76,7 +76,12 @@ public static unsafe class Program
             return g;
         }
         var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix))).ToArray();
-        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray())).ToArray();
+        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor)).ToArray();
+        void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices)
+        {
+            instanced.SetMaterial(material, white);
+            Raylib.DrawMeshInstanced(mesh, instanced.Material, matrices, matrices.Length);
+        }
         var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
         var sky = settings.SkyColors(camera.BackgroundColor).Horizon.ToBytes();
@@ -92,16 +97,16 @@ public static unsafe class Program
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
+            // In the renderer's order: near instanced copies, then single meshes, then impostors.
+            foreach (var (mesh, material, matrices, impostor) in batches)
+                if (!impostor) DrawBatch(mesh, material, matrices);
             foreach (var (mesh, material, matrix) in opaque)
             {
                 lit.SetMaterial(material, white);
                 Raylib.DrawMesh(mesh, lit.Material, matrix);
             }
-            foreach (var (mesh, material, matrices) in batches)
-            {
-                instanced.SetMaterial(material, white);
-                Raylib.DrawMeshInstanced(mesh, instanced.Material, matrices, matrices.Length);
-            }
+            foreach (var (mesh, material, matrices, impostor) in batches)
+                if (impostor) DrawBatch(mesh, material, matrices);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             times.Add(clock.Elapsed.TotalMilliseconds - t0);

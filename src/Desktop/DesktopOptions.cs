@@ -24,7 +24,7 @@ public sealed record DesktopOptions
           --demo NAME          start in a demo scene (forest, axes, firelight, fog)
           --hour H             hour of the day for demo scenes (0-24, default 12)
           --trees N            number of trees in the forest demo
-          --max-fps N          frame-rate cap (0: as fast as possible)
+          --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)
           --frame-times FILE   write each frame's duration in milliseconds, one per line
           --help               show this text
         F12 writes a screenshot into the data folder.
@@ -62,7 +62,8 @@ public sealed record DesktopOptions
 
     public int? Trees { get; init; }
 
-    public int MaxFps { get; init; } = DefaultFrameRate;
+    /// <summary>The frame-rate cap asked for on the command line; null leaves it to the game.</summary>
+    public int? MaxFps { get; init; }
 
     public string? FrameTimes { get; init; }
 
@@ -164,6 +165,11 @@ public sealed record DesktopOptions
         if (options.ScreenshotAt is not null && options.Screenshot is null)
         {
             error = "--screenshot-at needs --screenshot FILE";
+            return false;
+        }
+        if (options.Screenshot is not null && options.Frames is null && options.ScreenshotAt is null)
+        {
+            error = "--screenshot needs --frames N (taken at the last frame) or --screenshot-at N";
             return false;
         }
         if (options.Headless && options.Screenshot is not null)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Content.Demos;
 using Content.Scenes;
+using Engine.App;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Logging;
@@ -56,7 +57,7 @@ public static class Program
         Renderer? renderer = null;
         if (!options.Headless)
         {
-            window = Window.TryOpen(options.Width, options.Height, "Fernhollow", options.MaxFps, hidden: false, out var why);
+            window = Window.TryOpen(options.Width, options.Height, "Fernhollow", FrameRate(options), hidden: false, out var why);
             if (window is null)
             {
                 Console.Error.WriteLine($"Fernhollow cannot open its window: {why}.");
@@ -67,7 +68,8 @@ public static class Program
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
         }
 
-        if (window is not null) input.AddWindowSource();
+        // A scripted run is driven by its script alone: the real mouse would fight it for the pointer.
+        if (window is not null && options.Script is null) input.AddWindowSource();
         input.OnScreen.Shown = options.Touch;
         AudioSystem.Install(runtime, useDevice: window is not null);
         if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
@@ -82,6 +84,14 @@ public static class Program
             renderer?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>The command line's cap, else the game's target, else the default rate (software GL has no vsync to lean on).</summary>
+    static int FrameRate(DesktopOptions options)
+    {
+        if (options.MaxFps is int cap) return cap;
+        int target = Application.TargetFrameRate;
+        return target > 0 ? target : DesktopOptions.DefaultFrameRate;
     }
 
     static bool AddScript(InputSystem input, string path)
@@ -106,6 +116,7 @@ public static class Program
         for (int frame = 1; options.Frames is not int n || frame <= n; frame++)
         {
             if (runtime.QuitRequested || (window?.CloseRequested ?? false)) break;
+            if (window is not null && window.TargetFrameRate != FrameRate(options)) window.TargetFrameRate = FrameRate(options);
             if (frame == screenshotFrame && renderer is not null) renderer.RequestScreenshot(options.Screenshot!);
             double now = clock.Elapsed.TotalSeconds;
             float dt = options.Frames is null ? (float)Math.Clamp(now - last, 0.0, 0.1) : fixedStep;

@@ -22,10 +22,10 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void Without_flags_it_opens_a_1280x720_window_at_60_fps_and_runs_until_closed()
+    public void Without_flags_it_opens_a_1280x720_window_and_runs_until_closed()
     {
         Assert.True(DesktopOptions.TryParse([], out var o, out _));
-        Assert.Equal((1280, 720, null, false, DesktopOptions.DefaultFrameRate), (o.Width, o.Height, o.Frames, o.Headless, o.MaxFps));
+        Assert.Equal((1280, 720, null, false, null), (o.Width, o.Height, o.Frames, o.Headless, o.MaxFps));
         Assert.Null(o.ScreenshotFrame);
     }
 
@@ -47,7 +47,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--hour NaN", "--hour")]
     [InlineData("--max-fps -1", "--max-fps")]
     [InlineData("--screenshot-at 3", "--screenshot FILE")]
-    [InlineData("--headless --screenshot a.png", "--headless")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "--headless")]
+    [InlineData("--screenshot a.png", "--frames N")]
     [InlineData("--script /no/such/file", "no such file")]
     [InlineData("--fullscreen", "Unknown option")]
     public void Bad_arguments_are_refused_with_a_reason(string line, string mentioned)

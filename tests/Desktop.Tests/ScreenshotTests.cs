@@ -155,4 +155,28 @@ public sealed class ScreenshotTests : IDisposable
         var wall = image.Mean(wx, wy);
         Assert.True(Math.Abs(wall.R - 128) < 20 && Math.Abs(wall.B - 128) < 20, $"wall: {wall}");
     }
+
+    [Fact]
+    public void Textures_are_drawn_blocky_when_asked_and_transparent_surfaces_blend_over_what_is_behind()
+    {
+        var image = Shoot("materials", "--demo", "materials");
+        var face = MaterialsDemo.CheckerBox - new Vector3(0f, 0f, MaterialsDemo.BoxSize / 2f);
+        // Two neighbouring checker cells of the front face (cells are a quarter of the face wide).
+        var (ax, ay) = Project(face + new Vector3(-0.75f, 0.75f, 0f), MaterialsDemo.FieldOfView);
+        var (bx, by) = Project(face + new Vector3(-0.25f, 0.75f, 0f), MaterialsDemo.FieldOfView);
+        var a = image.Mean(ax, ay, 2);
+        var b = image.Mean(bx, by, 2);
+        static double Distance((double R, double G, double B) c, Engine.Mathx.Color k) =>
+            Math.Abs(c.R - k.R * 255) + Math.Abs(c.G - k.G * 255) + Math.Abs(c.B - k.B * 255);
+
+        Assert.True(Math.Min(Distance(a, MaterialsDemo.CheckerA), Distance(a, MaterialsDemo.CheckerB)) < 15, $"cell {a}");
+        Assert.True(Math.Min(Distance(b, MaterialsDemo.CheckerA), Distance(b, MaterialsDemo.CheckerB)) < 15, $"cell {b}");
+        Assert.True(Math.Abs(a.R - b.R) + Math.Abs(a.B - b.B) > 200, $"neighbouring cells {a} and {b} differ");
+
+        var pane = MaterialsDemo.PaneColor;
+        var (rx, ry) = Project(MaterialsDemo.RedBox - new Vector3(0f, 0f, MaterialsDemo.BoxSize / 2f), MaterialsDemo.FieldOfView);
+        var through = image.Mean(rx, ry);
+        Assert.Equal(255 * (pane.A * pane.R + (1 - pane.A) * 0.9), through.R, 8.0);
+        Assert.Equal(255 * (pane.A * pane.B + (1 - pane.A) * 0.1), through.B, 8.0);
+    }
 }

@@ -7,13 +7,17 @@ namespace Fernhollow.Bench.Scene;
 /// One frame of 10,000 objects that each have a per-frame component, beside a plain loop making the
 /// same call on 10,000 plain objects (the floor), and beside a loop calling the same components
 /// straight from an array (what the components' own dispatch and memory cost, without the frame loop).
+/// Each component lies on its own cache line among its object's other parts, so 10,000 of them no longer
+/// fit the per-core cache while 10,000 small plain objects do: most of the gap to the floor is memory.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 [MedianColumn]
 [MemoryDiagnoser]
 public class FrameStepBenchmark
 {
-    const int Count = 10_000;
+    /// <summary>10,000 is the case that counts; 2,000 fits the per-core cache and shows what memory costs.</summary>
+    [Params(2_000, 10_000)]
+    public int Count { get; set; }
 
     Runtime runtime = null!;
     Component[] components = null!;

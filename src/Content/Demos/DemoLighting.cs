@@ -13,19 +13,29 @@ public static class DemoLighting
     public static readonly Color NightTop = new(0.01f, 0.015f, 0.04f);
     public static readonly Color NightHorizon = new(0.05f, 0.07f, 0.12f);
 
+    public static readonly Color DuskHorizon = new(0.92f, 0.55f, 0.32f);
+
+    /// <summary>0 by full day, 1 by full night, for the hour (0 to 24).</summary>
+    public static float Night(float hour) => Math.Clamp((0.15f - Elevation(hour)) / 0.25f, 0f, 1f);
+
+    /// <summary>Sine of the sun's height over the horizon: 1 at noon, -1 at midnight.</summary>
+    public static float Elevation(float hour) => MathF.Sin(((hour / 24f % 1f + 1f) % 1f - 0.25f) * MathF.Tau);
+
     /// <summary>Creates the sun and moon and sets the render settings for <paramref name="hour"/>.</summary>
     public static void Apply(float hour, float dayFogDensity, float nightFogDensity)
     {
         float t = ((hour / 24f) % 1f + 1f) % 1f;
-        float elevation = MathF.Sin((t - 0.25f) * MathF.Tau);
-        float night = Math.Clamp((0.15f - elevation) / 0.25f, 0f, 1f);
+        float elevation = Elevation(hour);
+        float night = Night(hour);
+        // Near sunrise and sunset the low sun warms the light and the horizon.
+        float dusk = Math.Clamp(1f - MathF.Abs(elevation - 0.02f) / 0.22f, 0f, 1f);
 
         var sunObject = new GameObject("Sun");
         sunObject.Transform.Rotation = Euler.ToQuaternion(new Vector3(t * 360f - 90f, 30f, 0f));
         var sun = sunObject.AddComponent<Light>();
         sun.Type = LightType.Directional;
-        sun.Color = new Color(1f, 0.95f, 0.85f);
-        sun.Intensity = Math.Clamp(elevation * 1.3f + 0.1f, 0f, 1.1f);
+        sun.Color = Color.Lerp(new Color(1f, 0.95f, 0.85f), new Color(1f, 0.62f, 0.38f), dusk);
+        sun.Intensity = Math.Clamp(elevation * 1.2f + 0.1f, 0f, 0.95f);
 
         var moonObject = new GameObject("Moon");
         moonObject.Transform.Rotation = Euler.ToQuaternion(new Vector3(-(t * 360f - 90f), 30f, 0f));
@@ -36,9 +46,9 @@ public static class DemoLighting
 
         var sky = new Material("Sky");
         sky.SetColor(RenderSettings.SkyDayTop, DayTop);
-        sky.SetColor(RenderSettings.SkyDayHorizon, DayHorizon);
+        sky.SetColor(RenderSettings.SkyDayHorizon, Color.Lerp(DayHorizon, DuskHorizon, dusk));
         sky.SetColor(RenderSettings.SkyNightTop, NightTop);
-        sky.SetColor(RenderSettings.SkyNightHorizon, NightHorizon);
+        sky.SetColor(RenderSettings.SkyNightHorizon, Color.Lerp(NightHorizon, DuskHorizon * 0.55f, dusk));
         sky.SetFloat(RenderSettings.SkyBlend, night);
 
         var rs = RenderSettings.Current;
@@ -48,7 +58,7 @@ public static class DemoLighting
         rs.Fog = true;
         rs.FogMode = FogMode.ExponentialSquared;
         rs.FogDensity = dayFogDensity + (nightFogDensity - dayFogDensity) * night;
-        rs.FogColor = Color.Lerp(DayHorizon, NightHorizon, night);
+        rs.FogColor = rs.SkyColors(DayHorizon).Horizon;
         rs.AmbientLight = Color.Lerp(new Color(0.26f, 0.28f, 0.32f), new Color(0.035f, 0.04f, 0.07f), night);
         rs.AmbientIntensity = Math.Clamp(sun.Intensity, 0f, 1f);
     }

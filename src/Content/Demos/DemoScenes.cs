@@ -16,6 +16,7 @@ public static class DemoScenes
         ["axes"] = AxesDemo.Build,
         ["firelight"] = FirelightDemo.Build,
         ["fog"] = FogDemo.Build,
+        ["materials"] = MaterialsDemo.Build,
         ["ui"] = UiSampleDemo.Build,
     };
 

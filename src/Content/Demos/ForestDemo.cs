@@ -3,11 +3,12 @@ using Content.Procedural;
 using Engine.Mathx;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Terrain;
 
 namespace Content.Demos;
 
 /// <summary>
-/// A hilly forest patch: 2,000 instanced trees of three kinds with far impostors, rocks, grass near the
+/// A hilly terrain patch: 2,000 painted, instanced trees of three kinds with far impostors, rocks, grass near the
 /// camera, a campfire with its light, smoke and flames, fog, and the sun or moon by the hour.
 /// </summary>
 public static class ForestDemo
@@ -29,10 +30,11 @@ public static class ForestDemo
     {
         int seed = options.Seed;
         DemoLighting.Apply(options.Hour, 0.011f, 0.018f);
-        BuildGround(seed);
-        BuildTrees(seed, options.Trees ?? DefaultTrees, options.DrawDistance ?? 180f);
+        BuildTerrain(seed, options.Trees ?? DefaultTrees, options.DrawDistance ?? 180f);
         BuildGrass(seed);
-        BuildCampfire(seed);
+        var fire = BuildCampfire(seed);
+        // By day the sun drowns most of the firelight.
+        fire.GetComponentInChildren<Light>()!.Intensity = 1f + 1.5f * DemoLighting.Night(options.Hour);
 
         var cameraObject = new GameObject("World Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = CameraPosition + new Vector3(0f, Height(CameraPosition.X, CameraPosition.Z, seed), 0f);
@@ -43,59 +45,77 @@ public static class ForestDemo
         camera.FarClipPlane = 400f;
     }
 
-    static void BuildGround(int seed)
-    {
-        const int cells = 60;
-        float cell = Size / cells;
-        var heights = new float[cells + 1, cells + 1];
-        var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
-        for (int x = 0; x <= cells; x++)
-            for (int z = 0; z <= cells; z++)
-                heights[x, z] = Height(origin.X + x * cell, origin.Z + z * cell, seed);
-        var b = new MeshBuilder();
-        b.AddHeightField(heights, origin, cell, (p, n) =>
-        {
-            float patch = ShapeNoise.Fractal(p.X / 18f, p.Z / 18f, seed + 7);
-            var grass = Color.Lerp(Color.FromBytes(70, 112, 48), Color.FromBytes(104, 130, 60), patch);
-            var dirt = Color.FromBytes(110, 92, 66);
-            return Color.Lerp(grass, dirt, Math.Clamp((1f - n.Y) * 4f, 0f, 1f));
-        });
-        var ground = new GameObject("Ground");
-        var r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = b.ToMesh("Ground");
-        r.SharedMaterial = new Material("Ground");
-    }
+    /// <summary>Hills under the terrain's corner so every height is positive, as a heightmap stores them.</summary>
+    const float Base = 10f;
 
-    static void BuildTrees(int seed, int count, float drawDistance)
+    static void BuildTerrain(int seed, int count, float drawDistance)
     {
-        var go = new GameObject("Trees");
-        var field = go.AddComponent<InstanceField>();
-        var bark = new Material("Tree");
-        foreach (var mesh in new[] { NatureMeshes.Pine(seed), NatureMeshes.Oak(seed + 1), NatureMeshes.Birch(seed + 2) })
-            field.Prototypes.Add(new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh)));
-        field.Prototypes.Add(new InstancePrototype(NatureMeshes.Rock(seed + 3), bark));
-        field.DrawDistance = drawDistance;
-        field.ImpostorDistance = 45f;
+        var data = new TerrainData(61, new Vector3(Size, 2f * Base, Size));
+        data.SetHeights((x, z) => Height(x - Size / 2f, z - Size / 2f, seed) + Base);
+        data.TerrainLayers = [new TerrainLayer("Grass", "grass"), new TerrainLayer("Moss", "moss"), new TerrainLayer("Dirt", "dirt")];
+        data.SetAlphamapResolution(60);
+        var weights = new float[60, 60, 3];
+        for (int z = 0; z < 60; z++)
+            for (int x = 0; x < 60; x++)
+            {
+                float wx = (x + 0.5f) * Size / 60f - Size / 2f, wz = (z + 0.5f) * Size / 60f - Size / 2f;
+                float moss = ShapeNoise.Fractal(wx / 18f, wz / 18f, seed + 7);
+                float dirt = Math.Clamp((ShapeNoise.Fractal(wx / 9f, wz / 9f, seed + 11) - 0.62f) * 4f, 0f, 1f);
+                weights[z, x, 0] = (1f - moss) * (1f - dirt);
+                weights[z, x, 1] = moss * (1f - dirt);
+                weights[z, x, 2] = dirt;
+            }
+        data.SetAlphamaps(0, 0, weights);
+        data.TreePrototypes = [new TreePrototype("Pine"), new TreePrototype("Oak"), new TreePrototype("Birch"), new TreePrototype("Rock")];
+
         var random = new DemoRandom(seed);
-        var items = new List<InstanceData>(count + 100);
-        for (int placed = 0, tries = 0; placed < count && tries < count * 20; tries++)
+        var trees = new List<TreeInstance>(count + 100);
+        for (int tries = 0; trees.Count < count && tries < count * 20; tries++)
         {
             float x = random.Range(-Size / 2f + 2f, Size / 2f - 2f), z = random.Range(-Size / 2f + 2f, Size / 2f - 2f);
             if (Vector2.Distance(new Vector2(x, z), new Vector2(CampfirePosition.X, CampfirePosition.Z)) < 11f) continue;
             // Woods are denser where the noise says so: clumps and glades instead of an even spread.
             if (ShapeNoise.Fractal(x / 40f, z / 40f, seed + 3) < random.Range(0.25f, 0.6f)) continue;
             float s = random.Range(0.8f, 1.3f);
-            items.Add(new InstanceData(new Vector3(x, Height(x, z, seed) - 0.1f, z), random.Range(0f, 360f),
-                new Vector3(s, s * random.Range(0.9f, 1.15f), s), random.Range(0, 3)));
-            placed++;
+            trees.Add(new TreeInstance
+            {
+                Position = new Vector3(x / Size + 0.5f, 0f, z / Size + 0.5f),
+                WidthScale = s,
+                HeightScale = s * random.Range(0.9f, 1.15f),
+                Rotation = random.Range(0f, 360f),
+                PrototypeIndex = random.Range(0, 3),
+                Color = Color.White,
+            });
         }
         for (int i = 0; i < 100; i++)
         {
-            float x = random.Range(-Size / 2f, Size / 2f), z = random.Range(-Size / 2f, Size / 2f);
             float s = random.Range(0.6f, 1.8f);
-            items.Add(new InstanceData(new Vector3(x, Height(x, z, seed) - 0.15f, z), random.Range(0f, 360f), new Vector3(s), 3));
+            trees.Add(new TreeInstance
+            {
+                Position = new Vector3(random.Next(), 0f, random.Next()),
+                WidthScale = s,
+                HeightScale = s,
+                Rotation = random.Range(0f, 360f),
+                PrototypeIndex = 3,
+                Color = Color.White,
+            });
         }
-        field.SetInstances(items);
+        data.TreeInstances = [.. trees];
+
+        var go = new GameObject("Terrain");
+        go.Transform.Position = new Vector3(-Size / 2f, -Base, -Size / 2f);
+        var terrain = go.AddComponent<TerrainComponent>();
+        terrain.Data = data;
+        terrain.TreeDistance = drawDistance;
+        var view = go.AddComponent<TerrainRenderer>();
+        view.LayerColors["grass"] = Color.FromBytes(74, 112, 50);
+        view.LayerColors["moss"] = Color.FromBytes(100, 126, 58);
+        view.LayerColors["dirt"] = Color.FromBytes(110, 92, 66);
+        view.ImpostorDistance = 45f;
+        var bark = new Material("Tree");
+        var kinds = new[] { ("Pine", NatureMeshes.Pine(seed)), ("Oak", NatureMeshes.Oak(seed + 1)), ("Birch", NatureMeshes.Birch(seed + 2)) };
+        foreach (var (name, mesh) in kinds) view.TreeKinds[name] = new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh));
+        view.TreeKinds["Rock"] = new InstancePrototype(NatureMeshes.Rock(seed + 3), bark);
     }
 
     static void BuildGrass(int seed)
@@ -111,7 +131,7 @@ public static class ForestDemo
             float a = random.Range(0f, MathF.Tau), d = MathF.Sqrt(random.Next()) * 40f;
             float x = MathF.Cos(a) * d, z = MathF.Sin(a) * d + CameraPosition.Z + 20f;
             if (Vector2.Distance(new Vector2(x, z), new Vector2(CampfirePosition.X, CampfirePosition.Z)) < 1.5f) continue;
-            float s = random.Range(0.7f, 1.3f);
+            float s = random.Range(0.5f, 0.9f);
             items.Add(new InstanceData(new Vector3(x, Height(x, z, seed), z), random.Range(0f, 360f), new Vector3(s), 0));
         }
         field.SetInstances(items);

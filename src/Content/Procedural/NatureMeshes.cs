@@ -13,7 +13,7 @@ public static class NatureMeshes
     static readonly Color Leaves = Color.FromBytes(70, 128, 46);
     static readonly Color BirchLeaves = Color.FromBytes(132, 168, 62);
     static readonly Color Stone = Color.FromBytes(128, 126, 120);
-    static readonly Color Grass = Color.FromBytes(88, 140, 56);
+    static readonly Color Grass = Color.FromBytes(62, 104, 40);
 
     /// <summary>A conifer about 7 units tall: a trunk under three stacked cones (about 60 triangles).</summary>
     public static Mesh Pine(int seed = 1)

@@ -12,12 +12,8 @@ public static class GameScenes
     /// <summary>Registers every scene; the world is generated from <paramref name="worldSeed"/>.</summary>
     public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed)
     {
-        runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", BuildStartMenu));
+        runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", () => MenuScene.Build(worldSeed)));
         runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(worldSeed)));
-    }
-
-    static void BuildStartMenu()
-    {
-        _ = new GameObject("Start Menu");
+        runtime.Scenes.Register(new SceneDefinition(Online, "Online", OnlineScene.Build));
     }
 }

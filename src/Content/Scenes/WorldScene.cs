@@ -44,11 +44,7 @@ public static class WorldScene
         var layout = WorldGenerator.Generate(seed);
         var worldObjects = new ItemWorldObjects();
 
-        BuildClock();
-        var terrain = BuildTerrain(layout);
-        BuildWater(layout);
-        BuildForest(layout, terrain, seed);
-        BuildRocksAndBushes(layout, seed);
+        BuildLandscape(layout, seed);
         var database = LoadCatalogue(worldObjects);
 
         BuildController(database);
@@ -64,6 +60,18 @@ public static class WorldScene
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
+        PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
+        Content.Audio.WorldAudio.Apply(new Content.Audio.SoundBank(), worldObjects);
+    }
+
+    /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
+    internal static void BuildLandscape(WorldLayout layout, int seed)
+    {
+        BuildClock();
+        var terrain = BuildTerrain(layout);
+        BuildWater(layout);
+        BuildForest(layout, terrain, seed);
+        BuildRocksAndBushes(layout, seed);
     }
 
     static void BuildClock()

@@ -1,4 +1,5 @@
 using Content.Procedural;
+using Engine.Audio;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
@@ -17,6 +18,9 @@ public sealed class ItemWorldObjects
     static readonly Color Neutral = Color.FromBytes(150, 120, 80);
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
+    /// <summary>Played when an object made from now on is picked up.</summary>
+    public AudioClip? PickupSound { get; set; }
+
     /// <summary>The template for the world object of that name (the catalogue's "world:" lines).</summary>
     public Template For(string name)
     {
@@ -30,7 +34,7 @@ public sealed class ItemWorldObjects
         return template;
     }
 
-    static GameObject Build(string name, Mesh mesh, Material material)
+    GameObject Build(string name, Mesh mesh, Material material)
     {
         var go = new GameObject(name);
         var renderer = go.AddComponent<MeshRenderer>();
@@ -45,6 +49,7 @@ public sealed class ItemWorldObjects
         var pickup = go.AddComponent<ItemPickup>();
         pickup.m_PickupMethod = PickupMethod.OnInteract;
         pickup.m_DefaultItem = name;
+        pickup.m_OnDestroySound = PickupSound;
         return go;
     }
 }

@@ -35,12 +35,12 @@ public static class PlayerRig
         mover.Center = new Vector3(0f, 0.9f, 0f);
         mover.StepOffset = 0.4f;
         mover.SlopeLimit = 45f;
-        root.AddComponent<CCDrivenController>();
-        root.AddComponent<PlayerVitals>();
+        var movement = root.AddComponent<CCDrivenController>();
+        var vitals = root.AddComponent<PlayerVitals>();
         root.AddComponent<PlayerStats>();
-        root.AddComponent<PlayerSleepHandler>();
-        root.AddComponent<PlayerInputHandler>();
-        root.AddComponent<KeyboardActions>();
+        var sleep = root.AddComponent<PlayerSleepHandler>();
+        var input = root.AddComponent<PlayerInputHandler>();
+        var keys = root.AddComponent<KeyboardActions>();
 
         var viewRoot = new GameObject("View Root");
         viewRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -74,6 +74,14 @@ public static class PlayerRig
         ray.m_RayLength = 2.2f;
         ray.m_LayerMask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
         camera.CullingMask = ~(1 << HeldLayer);
+
+        // The dead neither move, look, act nor go on thirsting; respawning switches them back on.
+        var death = root.AddComponent<PlayerDeathHandler>();
+        death.m_Camera = cameraObject.Transform;
+        death.m_BehavioursToDisable = [movement, vitals, input, keys, look, ray];
+        // The sleeper lies still in the bag: nothing may walk or push the body meanwhile.
+        sleep.m_BehavioursToDisable = [movement, input, keys, look];
+        sleep.m_CollidersToDisable = [mover];
         return hub;
     }
 }

@@ -22,6 +22,7 @@ public static class Application
         }
     }
 
+    /// <summary>The version string shown to players.</summary>
     public static string Version
     {
         get => State.Version;
@@ -35,6 +36,7 @@ public static class Application
         set => State.TargetFrameRate = value < 1 ? -1 : value;
     }
 
+    /// <summary>The named texts that come with the game.</summary>
     public static TextResources TextResources => State.TextResources;
 
     /// <summary>Ends the game after the current frame.</summary>

@@ -13,11 +13,13 @@ public sealed class TextResources
         texts[name] = text;
     }
 
+    /// <summary>True when a text of the name was registered.</summary>
     public bool Has(string name) => texts.ContainsKey(name);
 
     /// <summary>The text of the name, or null when none was registered.</summary>
     public string? Get(string name) => texts.GetValueOrDefault(name);
 
+    /// <summary>The text of the name, if one was registered.</summary>
     public bool TryGet(string name, out string text)
     {
         if (texts.TryGetValue(name, out var found))

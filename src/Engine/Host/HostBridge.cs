@@ -17,6 +17,7 @@ public sealed class HostBridge : IEngineSystem
 
     readonly ConcurrentQueue<HostMessage> inbox = new();
 
+    /// <summary>A bridge to <paramref name="host"/>, which it attaches to itself.</summary>
     public HostBridge(IHost? host)
     {
         Host = host;
@@ -38,6 +39,7 @@ public sealed class HostBridge : IEngineSystem
     /// <summary>Runs first in the frame, so messages arrive before any component's step.</summary>
     public int Order => -1000;
 
+    /// <summary>The platform side, or null when the game runs without one.</summary>
     public IHost? Host { get; }
 
     /// <summary>Messages waiting for the next frame.</summary>

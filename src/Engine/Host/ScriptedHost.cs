@@ -26,6 +26,7 @@ public sealed class ScriptedHost : IHost
         lock (gate) answers[method] = new HostMessage(objectName, operation, text);
     }
 
+    /// <summary>Calls of the method are only recorded from now on.</summary>
     public void StopAnswering(string method)
     {
         lock (gate) answers.Remove(method);

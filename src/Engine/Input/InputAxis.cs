@@ -78,8 +78,6 @@ public sealed class InputAxis
         if (MathF.Abs(RawValue) < Dead) RawValue = 0f;
     }
 
-    internal void Reset() => Value = RawValue = 0f;
-
     static bool Held(InputFrame frame, KeyCode a, KeyCode b) =>
         (a != KeyCode.None && frame.Held[(int)a]) || (b != KeyCode.None && frame.Held[(int)b]);
 

@@ -8,6 +8,7 @@ public sealed class AnimationCurve
 {
     readonly List<Keyframe> keys = [];
 
+    /// <summary>A curve through the keys, in any order.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         foreach (var key in keys) AddKey(key);
@@ -43,10 +44,13 @@ public sealed class AnimationCurve
         return index;
     }
 
+    /// <summary>Adds a flat key; returns its index.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
+    /// <summary>Removes the key at the index (in time order).</summary>
     public void RemoveKey(int index) => keys.RemoveAt(index);
 
+    /// <summary>The curve's value at the time.</summary>
     public float Evaluate(float time)
     {
         int count = keys.Count;

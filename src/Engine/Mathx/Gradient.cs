@@ -9,10 +9,12 @@ public sealed class Gradient
     GradientColorKey[] colorKeys = [];
     GradientAlphaKey[] alphaKeys = [];
 
+    /// <summary>An empty gradient: opaque white everywhere.</summary>
     public Gradient()
     {
     }
 
+    /// <summary>A gradient of the given keys, in any order.</summary>
     public Gradient(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey> alphaKeys) => SetKeys(colorKeys, alphaKeys);
 
     /// <summary>From one colour to another, alpha included.</summary>
@@ -20,8 +22,10 @@ public sealed class Gradient
         new([new GradientColorKey(start, 0f), new GradientColorKey(end, 1f)],
             [new GradientAlphaKey(start.A, 0f), new GradientAlphaKey(end.A, 1f)]);
 
+    /// <summary>The colour keys in time order.</summary>
     public IReadOnlyList<GradientColorKey> ColorKeys => colorKeys;
 
+    /// <summary>The alpha keys in time order.</summary>
     public IReadOnlyList<GradientAlphaKey> AlphaKeys => alphaKeys;
 
     /// <summary>Replaces the keys; each list is kept in time order.</summary>
@@ -31,6 +35,7 @@ public sealed class Gradient
         alphaKeys = [.. alphas.OrderBy(k => k.Time)];
     }
 
+    /// <summary>The colour and alpha at the time.</summary>
     public Color Evaluate(float time)
     {
         var color = Color.White;

@@ -42,10 +42,13 @@ public static class Rand
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => Simulation.Value;
 
+    /// <summary>A point uniformly inside the unit sphere.</summary>
     public static Vector3 InsideUnitSphere => Simulation.InsideUnitSphere;
 
+    /// <summary>A point uniformly inside the unit circle.</summary>
     public static Vector2 InsideUnitCircle => Simulation.InsideUnitCircle;
 
+    /// <summary>A point uniformly on the unit sphere.</summary>
     public static Vector3 OnUnitSphere => Simulation.OnUnitSphere;
 
     /// <summary>A uniformly random rotation.</summary>

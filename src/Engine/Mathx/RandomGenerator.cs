@@ -33,6 +33,7 @@ public sealed class RandomGenerator
         set => (state, increment) = (value.State, value.Increment | 1);
     }
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         ulong old = state;

@@ -9,6 +9,7 @@ public sealed class RandomStreams
     const ulong SimulationStream = 1;
     const ulong CosmeticStream = 2;
 
+    /// <summary>Both generators, started from the seed.</summary>
     public RandomStreams(int seed)
     {
         Simulation = new RandomGenerator(0, SimulationStream);
@@ -19,8 +20,10 @@ public sealed class RandomStreams
     /// <summary>The seed both generators were last started from.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>The gameplay generator: reproducible from the seed.</summary>
     public RandomGenerator Simulation { get; }
 
+    /// <summary>The generator for effects.</summary>
     public RandomGenerator Cosmetic { get; }
 
     /// <summary>Restarts both generators from the seed.</summary>

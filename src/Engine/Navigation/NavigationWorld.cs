@@ -147,31 +147,56 @@ public sealed class NavigationWorld
     {
         hit = new NavMeshHit(false, source, float.PositiveInfinity);
         var grid = Grid;
-        if (grid is null || !(maxDistance >= 0f)) return false;
-        var (cx, cz) = grid.CellOf(source);
-        int rings = (int)MathF.Ceiling(maxDistance / grid.CellSize) + 1;
+        if (grid is null || !(maxDistance >= 0f) || !float.IsFinite(source.X) || !float.IsFinite(source.Z)) return false;
+        // Too far from the grid to find anything: answer before turning the point into cells.
+        float minX = grid.Origin.X, minZ = grid.Origin.Y;
+        float maxX = minX + grid.Width * grid.CellSize, maxZ = minZ + grid.Depth * grid.CellSize;
+        float outX = MathF.Max(0f, MathF.Max(minX - source.X, source.X - maxX));
+        float outZ = MathF.Max(0f, MathF.Max(minZ - source.Z, source.Z - maxZ));
+        double outside = (double)outX * outX + (double)outZ * outZ;
+        if (Math.Sqrt(outside) > maxDistance) return false;
+
+        // Search outward from the grid point nearest the source: no cell can be nearer the source than
+        // its distance from that point combined with how far the source lies outside.
+        var inside = new Vector3(Math.Clamp(source.X, minX, maxX - 1e-3f), 0f, Math.Clamp(source.Z, minZ, maxZ - 1e-3f));
+        var (cx, cz) = grid.CellOf(inside);
+        int last = Math.Max(Math.Max(cx, grid.Width - 1 - cx), Math.Max(cz, grid.Depth - 1 - cz));
+        if (maxDistance / grid.CellSize + 1f < last) last = (int)(maxDistance / grid.CellSize) + 1;
         float best = float.PositiveInfinity;
         Vector3 bestPoint = default;
-        for (int ring = 0; ring <= rings; ring++)
+        for (int ring = 0; ring <= last; ring++)
         {
-            // A point in ring k is at least (k - 1) cells away: stop once nothing closer can follow.
-            if ((ring - 1) * grid.CellSize > best) break;
-            for (int z = cz - ring; z <= cz + ring; z++)
-                for (int x = cx - ring; x <= cx + ring; x++)
+            double near = Math.Max(0f, (ring - 1) * grid.CellSize);
+            if (Math.Sqrt(near * near + outside) > best) break;
+            int z0 = Math.Max(0, cz - ring), z1 = Math.Min(grid.Depth - 1, cz + ring);
+            int x0 = Math.Max(0, cx - ring), x1 = Math.Min(grid.Width - 1, cx + ring);
+            for (int z = z0; z <= z1; z++)
+            {
+                if (Math.Abs(z - cz) == ring)
                 {
-                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != ring || !grid.IsWalkable(x, z)) continue;
-                    var point = ClosestInCell(grid, x, z, source);
-                    float d = Horizontal(point - source);
-                    if (d < best)
-                    {
-                        best = d;
-                        bestPoint = point;
-                    }
+                    for (int x = x0; x <= x1; x++) Consider(grid, x, z, source, ref best, ref bestPoint);
+                    continue;
                 }
+                // Between its top and bottom rows a ring has only its two side cells.
+                if (cx - ring >= 0) Consider(grid, cx - ring, z, source, ref best, ref bestPoint);
+                if (ring > 0 && cx + ring < grid.Width) Consider(grid, cx + ring, z, source, ref best, ref bestPoint);
+            }
         }
         if (best > maxDistance) return false;
         hit = new NavMeshHit(true, bestPoint, best);
         return true;
+    }
+
+    static void Consider(NavGrid grid, int x, int z, Vector3 source, ref float best, ref Vector3 bestPoint)
+    {
+        if (!grid.IsWalkable(x, z)) return;
+        var point = ClosestInCell(grid, x, z, source);
+        float d = Horizontal(point - source);
+        if (d < best)
+        {
+            best = d;
+            bestPoint = point;
+        }
     }
 
     static Vector3 ClosestInCell(NavGrid grid, int x, int z, Vector3 source)
@@ -183,7 +208,8 @@ public sealed class NavigationWorld
         return point;
     }
 
-    static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+    // In doubles, so that points far out do not overflow their squares.
+    static float Horizontal(Vector3 v) => (float)Math.Sqrt((double)v.X * v.X + (double)v.Z * v.Z);
 
     /// <summary>
     /// Finds a path between two points. The ends snap to walkable ground within two cells; an

@@ -9,6 +9,7 @@ public sealed class BoxCollider : Collider
     Vector3 center;
     Vector3 size = Vector3.One;
 
+    /// <summary>Centre of the box in the object's frame.</summary>
     public Vector3 Center
     {
         get => center;
@@ -19,6 +20,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>Full size of the box along the object's axes, before the object's scale.</summary>
     public Vector3 Size
     {
         get => size;

@@ -11,6 +11,7 @@ public sealed class CapsuleCollider : Collider
     float height = 2f;
     int direction = 1;
 
+    /// <summary>Centre of the capsule in the object's frame.</summary>
     public Vector3 Center
     {
         get => center;
@@ -21,6 +22,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Radius of the caps and the straight part.</summary>
     public float Radius
     {
         get => radius;
@@ -31,6 +33,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Total length, both caps included; below twice the radius it is a sphere.</summary>
     public float Height
     {
         get => height;

@@ -40,6 +40,7 @@ public sealed class CharacterController : Collider
         }
     }
 
+    /// <summary>Radius of the capsule.</summary>
     public float Radius
     {
         get => radius;
@@ -91,14 +92,13 @@ public sealed class CharacterController : Collider
     /// <summary>How fast the capsule actually moved during the last move (after sliding and blocking).</summary>
     public Vector3 Velocity { get; private set; }
 
-    float Radius0 => radius;
 
     float HalfLength => MathF.Max(0f, height * 0.5f - radius);
 
     Vector3 WorldCenter => Transform.Position + center;
 
     /// <summary>Height of the capsule's lowest point when its centre is at <paramref name="centre"/>.</summary>
-    float Feet(Vector3 centre) => centre.Y - HalfLength - Radius0;
+    float Feet(Vector3 centre) => centre.Y - HalfLength - radius;
 
     /// <summary>
     /// Moves by <paramref name="motion"/> (world units, this frame) and reports which sides touched
@@ -161,6 +161,8 @@ public sealed class CharacterController : Collider
         }
 
         Transform.Position = pos - center;
+        // Queries in the rest of the frame (the view ray, creatures looking for the player) see it where it is.
+        SyncPose();
         Velocity = dt > 0f ? (Transform.Position - start) / dt : Vector3.Zero;
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
@@ -186,7 +188,7 @@ public sealed class CharacterController : Collider
         for (int attempt = 0; attempt < 3; attempt++)
         {
             var reach = direction * (length + skinWidth);
-            if (!physics.CapsuleCast(pos, Radius0, HalfLength, reach, this, mask, out hit, out float fraction)) return false;
+            if (!physics.CapsuleCast(pos, radius, HalfLength, reach, this, mask, out hit, out float fraction)) return false;
             if (fraction > 0f || hit.Normal != Vector3.Zero)
             {
                 travel = Math.Clamp(fraction * (length + skinWidth) - skinWidth, 0f, length);
@@ -267,7 +269,6 @@ public sealed class CharacterController : Collider
         var inward = new Vector3(-normal.X, 0f, -normal.Z);
         if (inward.LengthSquared() < 1e-8f) return false;
         var origin = hit.Point + Vector3.Normalize(inward) * 0.02f + Vector3.UnitY * 0.05f;
-        physics.Filter.Set(mask, QueryTriggers.Ignore, this);
         return physics.Raycast(origin, -Vector3.UnitY, out var below, 0.1f, mask, QueryTriggers.Ignore)
             && !ReferenceEquals(below.Collider, this) && below.Normal.Y >= cosSlope;
     }
@@ -293,10 +294,10 @@ public sealed class CharacterController : Collider
     bool Depenetrate(PhysicsWorld physics, ref Vector3 pos, int mask)
     {
         bool movedAny = false;
-        var capsule = SupportPrimitives.CreateCapsule(Radius0, HalfLength);
+        var capsule = SupportPrimitives.CreateCapsule(radius, HalfLength);
         for (int pass = 0; pass < 4; pass++)
         {
-            var reach = new Vector3(Radius0 + skinWidth, HalfLength + Radius0 + skinWidth, Radius0 + skinWidth);
+            var reach = new Vector3(radius + skinWidth, HalfLength + radius + skinWidth, radius + skinWidth);
             overlapping.Clear();
             overlapping.AddRange(physics.Candidates(new JBoundingBox(pos - reach, pos + reach)));
             physics.Filter.Set(mask, QueryTriggers.Ignore, this);
@@ -307,6 +308,8 @@ public sealed class CharacterController : Collider
                 var shape = (RigidBodyShape)proxy;
                 JQuaternion oa = JQuaternion.Identity, ob = shape.RigidBody.Orientation;
                 JVector pa = pos, pb = shape.RigidBody.Position;
+                // The plain overlap test is much cheaper than finding the penetration, and mostly says no.
+                if (!NarrowPhase.Overlap(in capsule, in shape, in oa, in ob, in pa, in pb)) continue;
                 if (!NarrowPhase.Collision(in capsule, in shape, in oa, in ob, in pa, in pb,
                         out _, out _, out var normal, out float penetration))
                     continue;
@@ -374,7 +377,7 @@ public sealed class CharacterController : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
         float half = HalfLength;
-        into.Add(half > 1e-4f ? new CapsuleShape(Radius0, half * 2f) : new SphereShape(Radius0));
+        into.Add(half > 1e-4f ? new CapsuleShape(radius, half * 2f) : new SphereShape(radius));
     }
 
     internal override void SyncPose()

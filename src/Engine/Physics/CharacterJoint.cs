@@ -27,8 +27,10 @@ public sealed class CharacterJoint : Component
     /// <summary>The twist axis in this object's frame.</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
+    /// <summary>Least twist about <see cref="Axis"/>, in degrees.</summary>
     public float LowTwistLimit { get; set; } = -20f;
 
+    /// <summary>Greatest twist about <see cref="Axis"/>, in degrees.</summary>
     public float HighTwistLimit { get; set; } = 70f;
 
     /// <summary>Largest swing of the twist axis away from its rest direction, in degrees.</summary>

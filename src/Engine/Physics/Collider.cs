@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            World?.TriggerChanged(value);
             World?.Refresh(this);
         }
     }
@@ -56,6 +57,10 @@ public abstract class Collider : Behaviour
     /// <summary>Transform version and scale the shapes were last built or placed for.</summary>
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
+
+    /// <summary>Where the shapes were placed within their rigid body.</summary>
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltRotation = Quaternion.Identity;
 
     /// <summary>Bodies this collider owns (its static body, terrain chunks, the mover's body).</summary>
     internal readonly List<BodyLink> OwnLinks = [];

@@ -9,6 +9,7 @@ public sealed class ControllerColliderHit
     /// <summary>The mover that did the touching.</summary>
     public required CharacterController Controller { get; init; }
 
+    /// <summary>What was touched.</summary>
     public required Collider Collider { get; init; }
 
     /// <summary>The contact point in world space.</summary>

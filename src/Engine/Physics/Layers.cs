@@ -21,5 +21,6 @@ public static class Layers
     /// <summary>Whether colliders on the two layers touch each other and report triggers.</summary>
     public static bool GetCollision(int a, int b) => LayerTable.Current.Collide(a, b);
 
+    /// <summary>Switches contacts and trigger reports between two layers off (or back on).</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => LayerTable.Current.SetCollide(a, b, !ignore);
 }

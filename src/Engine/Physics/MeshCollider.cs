@@ -40,6 +40,9 @@ public sealed class MeshCollider : Collider
         ArgumentNullException.ThrowIfNull(meshVertices);
         ArgumentNullException.ThrowIfNull(meshTriangles);
         if (meshTriangles.Count % 3 != 0) throw new ArgumentException("Triangle indices come in threes", nameof(meshTriangles));
+        foreach (var v in meshVertices)
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
+                throw new ArgumentException($"Vertex {v} is not finite", nameof(meshVertices));
         foreach (int index in meshTriangles)
             if ((uint)index >= (uint)meshVertices.Count)
                 throw new ArgumentException($"Triangle index {index} is outside the {meshVertices.Count} vertices", nameof(meshTriangles));
@@ -62,7 +65,27 @@ public sealed class MeshCollider : Collider
         if (UsesHull)
         {
             if (!convex) Log.Warning($"[{nameof(MeshCollider)}] - '{Name}' is concave on a dynamic body; using its convex hull", this);
-            into.Add(new PointCloudShape(Distinct(placed)));
+            var points = Distinct(placed);
+            // Support maps walk every point: a dense mesh is sampled down to its hull's outline first.
+            if (points.Length > 300) points = [.. ShapeHelper.SampleHull(points, 3)];
+            try
+            {
+                into.Add(new PointCloudShape(points));
+            }
+            catch (InvalidOperationException)
+            {
+                // A flat or thin mesh has no hull with volume: a thin box round it does the same job.
+                Log.Warning($"[{nameof(MeshCollider)}] - '{Name}' has no volume; using a thin box around it", this);
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
+                foreach (var p in points)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                var size = Vector3.Max(max - min, new Vector3(0.02f));
+                into.Add(Place(new BoxShape(size.X, size.Y, size.Z), (min + max) * 0.5f, Quaternion.Identity));
+            }
             return;
         }
 

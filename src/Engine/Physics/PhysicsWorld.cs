@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly QueryFilter filter = new();
     readonly List<IDynamicTreeProxy> candidates = [];
     readonly HashSet<Collider> seen = [];
+    readonly HashSet<Component> reportedPoses = [];
     readonly TriggerTracker triggers;
     int nextId = 1;
     int syncedFrame = -1;
@@ -48,6 +49,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
         World.BroadPhaseFilter = new PairFilter(this);
         triggers = new TriggerTracker(this);
+        filter.World = this;
     }
 
     /// <summary>The physics world of a runtime, created and attached on first use.</summary>
@@ -78,6 +80,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>After the components' physics-step calls and before other systems.</summary>
     public int Order => -100;
 
+    /// <summary>Acceleration of every body that uses gravity (units per second squared).</summary>
     public Vector3 Gravity
     {
         get => World.Gravity;
@@ -105,10 +108,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         return c.PhysicsId;
     }
 
+    /// <summary>Trigger colliders in the world; with none, the trigger search is skipped.</summary>
+    internal int TriggerCount { get; private set; }
+
+    internal void TriggerChanged(bool nowTrigger) => TriggerCount += nowTrigger ? 1 : -1;
+
     internal void Add(Collider c)
     {
         if (c.World is not null || disposed) return;
         c.World = this;
+        if (c.IsTrigger) TriggerCount++;
         IdOf(c);
         var rb = c is CharacterController ? null : FindRigidbody(c);
         if (rb is not null) Attach(c, rb);
@@ -123,6 +132,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         triggers.ColliderRemoved(c);
         Detach(c);
         c.World = null;
+        if (c.IsTrigger) TriggerCount--;
         if (c.IsDestroyed && c.HasIgnores)
         {
             long id = c.PhysicsId;
@@ -162,13 +172,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal BodyLink CreateStaticBody(Collider c, MotionType motion = MotionType.Static)
     {
         var body = World.CreateRigidBody();
-        body.Position = c.Transform.Position;
-        body.Orientation = c.Transform.Rotation;
+        if (Posable(c.Transform, c))
+        {
+            body.Position = c.Transform.Position;
+            body.Orientation = c.Transform.Rotation;
+        }
         var link = new BodyLink(body, c, null);
         c.OwnLinks.Add(link);
         c.Link = link;
         int first = c.Shapes.Count;
-        c.BuildShapes(c.Shapes, c.Transform.LossyScale, Vector3.Zero, Quaternion.Identity);
+        c.BuildShapes(c.Shapes, ScaleOf(c.Transform), Vector3.Zero, Quaternion.Identity);
         if (c.Shapes.Count > first) body.AddShapes(c.Shapes.Skip(first), MassInertiaUpdateMode.Preserve);
         body.MotionType = motion;
         return link;
@@ -183,7 +196,14 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var rotation = Quaternion.Normalize(inverse * c.Transform.Rotation);
         c.AttachedRigidbody = rb;
         c.Link = link;
-        c.BuildShapes(c.Shapes, c.Transform.LossyScale, offset, rotation);
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        if (!Finite(offset) || !float.IsFinite(rotation.W))
+        {
+            offset = Vector3.Zero;
+            rotation = Quaternion.Identity;
+        }
+        c.BuildShapes(c.Shapes, ScaleOf(c.Transform), offset, rotation);
         link.ShapeOwners ??= [];
         foreach (var s in c.Shapes) link.ShapeOwners[s.ShapeId] = c;
         if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
@@ -214,8 +234,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (rb.World is not null || disposed) return;
         var body = World.CreateRigidBody();
-        body.Position = rb.Transform.Position;
-        body.Orientation = rb.Transform.Rotation;
+        if (Posable(rb.Transform, rb))
+        {
+            body.Position = rb.Transform.Position;
+            body.Orientation = rb.Transform.Rotation;
+        }
         rb.World = this;
         rb.Link = new BodyLink(body, null, rb) { ShapeOwners = [] };
         rb.ApplySettings(body);
@@ -269,7 +292,11 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         var body = rb.Body;
         if (body is null || !body.IsValid) return;
         float mass = rb.MassValue;
-        if (body.Shapes.Count > 0) body.SetMassInertia(mass);
+        // Triangles have no volume to weigh; kinematic bodies carry them, and never need an inertia anyway.
+        bool weighable = body.Shapes.Count > 0;
+        foreach (var shape in body.Shapes)
+            if (shape is TriangleShape) weighable = false;
+        if (weighable) body.SetMassInertia(mass);
         else
         {
             var inertia = JSymmetricMatrix.CreateScale(mass * 0.1f, mass * 0.1f, mass * 0.1f);
@@ -284,16 +311,18 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         float dt = lastStepSeconds;
         float linear = rb.Drag * dt / (1f + rb.Drag * dt);
         float angular = rb.AngularDrag * dt / (1f + rb.AngularDrag * dt);
-        // Never below Jitter's own defaults: with less, a box landing on a mesh vertex can sink in and sleep there.
-        body.Damping = (Math.Clamp(MathF.Max(linear, 0.002f), 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
+        // Angular damping never below Jitter's default: with less, a box landing on a mesh vertex can sink
+        // in and fall asleep there. Linear damping is only the body's own drag, so projectiles keep their speed.
+        body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(MathF.Max(angular, 0.005f), 0f, 1f));
     }
 
     internal void UpdateMotionType(Rigidbody rb)
     {
         var body = rb.Body;
         if (body is null) return;
-        var velocity = (Vector3)body.Velocity;
-        var angular = (Vector3)body.AngularVelocity;
+        // A kinematic body is at rest between steps; the motion it was last driven with is what it carries on with.
+        var velocity = body.MotionType == MotionType.Kinematic ? rb.DrivenVelocity : (Vector3)body.Velocity;
+        var angular = body.MotionType == MotionType.Kinematic ? rb.DrivenAngularVelocity : (Vector3)body.AngularVelocity;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (!rb.IsKinematic)
         {
@@ -351,6 +380,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Wake(a);
         Wake(b);
     }
+
+    internal bool IsIgnored(Collider a, Collider b) =>
+        ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.PhysicsId, b.PhysicsId));
 
     public bool GetIgnoreCollision(Collider a, Collider b) =>
         a.PhysicsId != 0 && b.PhysicsId != 0 && ignoredPairs.Contains(PairKey(a.PhysicsId, b.PhysicsId));
@@ -447,13 +479,16 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 i = ownBodyColliders.IndexOf(c);
                 continue;
             }
-            c.SyncPose();
             c.SyncedVersion = t.Version;
+            if (!Posable(t, c)) continue;
+            c.SyncPose();
         }
     }
 
     void Teleport(Rigidbody rb)
     {
+        rb.SyncedVersion = rb.Transform.Version;
+        if (!Posable(rb.Transform, rb)) return;
         var body = rb.Link!.Body;
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
@@ -461,14 +496,46 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         rb.SyncedVersion = rb.Transform.Version;
     }
 
+    /// <summary>Rebuilds the shapes of child colliders that moved, turned or scaled within their body (animated hit boxes).</summary>
+    void SyncCompounds(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            var t = c.Transform;
+            if (ReferenceEquals(t, rb.Transform) || t.Version == c.SyncedVersion) continue;
+            c.SyncedVersion = t.Version;
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            var offset = Vector3.Transform(t.Position - rb.Transform.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * t.Rotation);
+            if (Vector3.DistanceSquared(offset, c.BuiltOffset) < 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.999999f
+                && t.LossyScale == c.SyncedScale)
+                continue;
+            Refresh(c);
+            i = rb.Colliders.IndexOf(c);
+        }
+    }
+
     void SyncBodiesBeforeStep(float dt)
     {
         foreach (var rb in rigidbodies)
         {
             var body = rb.Link!.Body;
+            if (rb.Colliders.Count > 1 || (rb.Colliders.Count == 1 && !ReferenceEquals(rb.Colliders[0].Transform, rb.Transform)))
+                SyncCompounds(rb);
             if (rb.IsKinematic)
             {
-                if (rb.Transform.Version != rb.SyncedVersion) DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);
+                if (rb.Transform.Version != rb.SyncedVersion && Posable(rb.Transform, rb))
+                {
+                    DriveKinematic(body, rb.Transform.Position, rb.Transform.Rotation, dt);
+                    rb.DrivenVelocity = body.Velocity;
+                    rb.DrivenAngularVelocity = body.AngularVelocity;
+                }
+                else
+                {
+                    rb.DrivenVelocity = Vector3.Zero;
+                    rb.DrivenAngularVelocity = Vector3.Zero;
+                }
             }
             else if (rb.Transform.Version != rb.SyncedVersion) Teleport(rb);
         }
@@ -476,9 +543,22 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (c is CharacterController mover) mover.BeforeStep(dt);
     }
 
+    /// <summary>Kinematic bodies that move further than this in one step are placed, not driven.</summary>
+    const float TeleportDistance = 4f;
+
     /// <summary>Gives a kinematic body the velocity that carries it to its target over the step, so it pushes.</summary>
     internal static void DriveKinematic(RigidBody body, Vector3 position, Quaternion rotation, float dt)
     {
+        // A jump of several units in one step is a teleport (a respawn), not a motion to push things with.
+        if (Vector3.DistanceSquared(body.Position, position) > TeleportDistance * TeleportDistance)
+        {
+            body.Position = position;
+            body.Orientation = rotation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.SetActivationState(true);
+            return;
+        }
         body.Velocity = (position - (Vector3)body.Position) / dt;
         var delta = rotation * Quaternion.Inverse(body.Orientation);
         if (delta.W < 0f) delta = -delta;
@@ -498,7 +578,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             {
                 if (rb.Transform.Version != rb.SyncedVersion)
                 {
-                    SettleKinematic(body, rb.Transform.Position, rb.Transform.Rotation);
+                    if (Posable(rb.Transform, rb)) SettleKinematic(body, rb.Transform.Position, rb.Transform.Rotation);
                     rb.SyncedVersion = rb.Transform.Version;
                 }
                 continue;
@@ -560,16 +640,23 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         };
     }
 
+    /// <summary>
+    /// Jitter's triangle test misses rays that pass exactly through an edge or a vertex, and terrain
+    /// and level geometry put edges on round coordinates, where rays are often cast. Rays start off
+    /// by this sliver; hits are still reported along the ray as given.
+    /// </summary>
+    static readonly Vector3 RayNudge = new(1.37e-4f, 0.53e-4f, 0.91e-4f);
+
     /// <summary>The nearest collider along a ray; rays starting inside a collider do not report it.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         hit = default;
         float length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0f)) return false;
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !Finite(origin) || !float.IsFinite(length)) return false;
         var dir = direction / length;
         EnsureSynced();
         filter.Set(layerMask, triggers);
-        if (!World.DynamicTree.RayCast(origin, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayPost,
+        if (!World.DynamicTree.RayCast(origin + RayNudge, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayPost,
                 out var proxy, out var normal, out var lambda))
             return false;
         var shape = (RigidBodyShape)proxy!;
@@ -581,7 +668,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
         float length = direction.Length();
-        if (length < 1e-12f || !(maxDistance > 0f)) return [];
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !Finite(origin) || !float.IsFinite(length)) return [];
         var dir = direction / length;
         EnsureSynced();
         var hits = new List<RaycastHit>();
@@ -589,7 +676,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         filter.Collect = hits;
         filter.Origin = origin;
         filter.Direction = dir;
-        World.DynamicTree.RayCast(origin, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayCollect, out _, out _, out _);
+        World.DynamicTree.RayCast(origin + RayNudge, dir, ClampDistance(maxDistance), filter.RayPre, filter.RayCollect, out _, out _, out _);
         filter.Collect = null;
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         seen.Clear();
@@ -605,7 +692,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         hit = default;
         float length = direction.Length();
-        if (length < 1e-12f || radius <= 0f || !(maxDistance > 0f)) return false;
+        if (!(length > 1e-12f) || !(radius > 0f) || !(maxDistance > 0f) || !Finite(origin) || !float.IsFinite(length) || !float.IsFinite(radius)) return false;
         EnsureSynced();
         filter.Set(layerMask, triggers);
         var dir = direction / length;
@@ -656,7 +743,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders touching a sphere, in the order the world finds them, once each.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
     {
-        if (!(radius >= 0f)) return [];
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !Finite(center)) return [];
         var support = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         return Overlap(ref support, Quaternion.Identity, center, box, layerMask, triggers, null);
@@ -665,6 +752,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders touching an oriented box given by its centre, half extents and rotation.</summary>
     public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggers triggers)
     {
+        if (!Finite(center) || !Finite(halfExtents) || !float.IsFinite(orientation.LengthSquared()) || orientation.LengthSquared() < 1e-12f) return [];
+        orientation = Quaternion.Normalize(orientation);
         var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(1e-5f));
         var support = SupportPrimitives.CreateBox(half);
         var m = Matrix4x4.CreateFromQuaternion(orientation);
@@ -713,6 +802,23 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     static float ClampDistance(float distance) => MathF.Min(distance, 1e5f);
+
+    /// <summary>
+    /// Whether a transform's pose can be handed to the world: a NaN or infinite pose would wreck the
+    /// broadphase, so the body keeps its last pose and the first such pose is reported.
+    /// </summary>
+    bool Posable(Transform t, Component owner)
+    {
+        var p = t.Position;
+        var q = t.Rotation;
+        if (Finite(p) && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W)) return true;
+        if (reportedPoses.Add(owner)) Logging.Log.Warning($"[{nameof(PhysicsWorld)}] - '{owner.Name}' has a non-finite pose; its body stays where it was", owner);
+        return false;
+    }
+
+    static Vector3 ScaleOf(Transform t) => Finite(t.LossyScale) ? t.LossyScale : Vector3.One;
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     // ----- teardown -----
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -10,9 +11,15 @@ namespace Engine.Physics;
 internal sealed class QueryFilter
 {
     public int Mask;
+
+    /// <summary>The world whose ignored pairs apply to <see cref="Exclude"/>'s own queries.</summary>
+    public PhysicsWorld? World;
     public bool IncludeTriggers;
     public Collider? Exclude;
     public List<RaycastHit>? Collect;
+
+    /// <summary>The ray being collected, to place its hits.</summary>
+    public System.Numerics.Vector3 Origin, Direction;
 
     public readonly DynamicTree.RayCastFilterPre RayPre;
     public readonly DynamicTree.RayCastFilterPost RayPost;
@@ -42,11 +49,15 @@ internal sealed class QueryFilter
 
     public bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape { RigidBody.Tag: BodyLink link } shape) return false;
+        // Terrain and mesh triangles are most of what rays pass: an exact type test is cheaper than a cast.
+        var shape = proxy.GetType() == typeof(TriangleShape) ? Unsafe.As<RigidBodyShape>(proxy) : proxy as RigidBodyShape;
+        if (shape?.RigidBody?.Tag is not BodyLink link) return false;
         var c = link.Single ?? link.ColliderOf(shape);
         if (c is null || ReferenceEquals(c, Exclude)) return false;
         if ((Mask & (1 << c.Layer)) == 0) return false;
-        return IncludeTriggers || !c.IsTrigger;
+        if (!IncludeTriggers && c.IsTrigger) return false;
+        // A mover's own sweeps respect the pairs told to ignore each other (a dropped item and the player).
+        return Exclude is null || World is null || !World.IsIgnored(Exclude, c);
     }
 
     bool CollectHit(DynamicTree.RayCastResult result)
@@ -58,6 +69,4 @@ internal sealed class QueryFilter
         Collect!.Add(PhysicsWorld.MakeHit(link, shape, Origin, Direction, result.Lambda, result.Normal));
         return false;
     }
-
-    public System.Numerics.Vector3 Origin, Direction;
 }

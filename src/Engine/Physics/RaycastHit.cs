@@ -15,6 +15,7 @@ public readonly record struct RaycastHit
     /// <summary>Distance travelled along the ray or sweep to the hit.</summary>
     public required float Distance { get; init; }
 
+    /// <summary>The collider that was hit.</summary>
     public required Collider Collider { get; init; }
 
     /// <summary>The triangle hit on a concave mesh or terrain collider; -1 for other shapes.</summary>

@@ -28,15 +28,20 @@ public sealed class Rigidbody : Component
     internal BodyLink? Link;
     internal readonly List<Collider> Colliders = [];
     internal int SyncedVersion = -1;
+
+    /// <summary>The velocity a kinematic body was last moved with, handed on when it becomes dynamic.</summary>
+    internal Vector3 DrivenVelocity, DrivenAngularVelocity;
     internal List<CharacterJoint>? Joints;
 
     internal RigidBody? Body => Link?.Body;
 
+    /// <summary>Mass in kilograms; the inertia follows the colliders' shapes.</summary>
     public float Mass
     {
         get => mass;
         set
         {
+            if (!float.IsFinite(value)) return;
             mass = MathF.Max(1e-4f, value);
             World?.UpdateMass(this);
         }
@@ -48,6 +53,7 @@ public sealed class Rigidbody : Component
         get => drag;
         set
         {
+            if (!float.IsFinite(value)) return;
             drag = MathF.Max(0f, value);
             World?.UpdateDamping(this);
         }
@@ -58,6 +64,7 @@ public sealed class Rigidbody : Component
         get => angularDrag;
         set
         {
+            if (!float.IsFinite(value)) return;
             angularDrag = MathF.Max(0f, value);
             World?.UpdateDamping(this);
         }
@@ -133,6 +140,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? velocity : (Vector3)Body.Velocity;
         set
         {
+            if (!Finite(value, nameof(Velocity))) return;
             velocity = value;
             if (Body is not null && Body.MotionType == MotionType.Dynamic) Body.Velocity = value;
         }
@@ -144,6 +152,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? angularVelocity : (Vector3)Body.AngularVelocity;
         set
         {
+            if (!Finite(value, nameof(AngularVelocity))) return;
             angularVelocity = value;
             if (Body is not null && Body.MotionType == MotionType.Dynamic) Body.AngularVelocity = value;
         }
@@ -164,6 +173,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force through the centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (!Finite(force, nameof(AddForce))) return;
         var body = Body;
         if (body is null || body.MotionType != MotionType.Dynamic) return;
         JVector f = force;
@@ -179,6 +189,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a force at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        if (!Finite(force, nameof(AddForceAtPosition)) || !Finite(position, nameof(AddForceAtPosition))) return;
         var body = Body;
         if (body is null || body.MotionType != MotionType.Dynamic) return;
         JVector f = force, p = position;
@@ -194,6 +205,7 @@ public sealed class Rigidbody : Component
     /// <summary>Adds a torque about the centre of mass (world axes).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (!Finite(torque, nameof(AddTorque))) return;
         var body = Body;
         if (body is null || body.MotionType != MotionType.Dynamic) return;
         JVector t = torque;
@@ -229,6 +241,14 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAngularVelocity => angularVelocity;
 
     internal float MassValue => mass;
+
+    /// <summary>A NaN or infinite value would poison the whole simulation: refuse it with a warning.</summary>
+    bool Finite(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Logging.Log.Warning($"[{nameof(Rigidbody)}] - '{Name}' ignored a non-finite value for {what}", this);
+        return false;
+    }
 
     static JVector InverseInertiaTimes(RigidBody body, JVector v)
     {

@@ -9,6 +9,7 @@ public sealed class SphereCollider : Collider
     Vector3 center;
     float radius = 0.5f;
 
+    /// <summary>Centre of the sphere in the object's frame.</summary>
     public Vector3 Center
     {
         get => center;
@@ -19,6 +20,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <summary>Radius before the object's scale.</summary>
     public float Radius
     {
         get => radius;

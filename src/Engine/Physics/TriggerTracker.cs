@@ -36,8 +36,13 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         foreach (var p in previous) previousKeys.Add(p.Key);
         currentKeys.Clear();
 
+        if (world.TriggerCount == 0 && previous.Count == 0 && pendingExits.Count == 0) return;
+        // A sleeping body has not moved: its overlaps stand as they were, without a search.
+        foreach (var p in previous)
+            if ((Sleeping(p.A) || Sleeping(p.B)) && p.A.World is not null && p.B.World is not null && currentKeys.Add(p.Key)) current.Add(p);
         world.CollectMovingColliders(movers);
-        foreach (var c in movers) FindOverlaps(c);
+        foreach (var c in movers)
+            if (!Sleeping(c)) FindOverlaps(c);
 
         // Callbacks may switch colliders off, which edits the current list.
         foreach (var p in current.ToArray())
@@ -62,6 +67,9 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             Dispatch(p.B, p.A, Kind.Exit);
         }
     }
+
+    static bool Sleeping(Collider c) =>
+        c.AttachedRigidbody is { } rb && rb.Body is { IsActive: false } && rb.Transform.Version == rb.SyncedVersion;
 
     static bool Alive(Pair p) => p.A.World is not null && p.B.World is not null;
 

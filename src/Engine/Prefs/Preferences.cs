@@ -22,6 +22,13 @@ public sealed class Preferences : IDisposable
     bool dirty;
     // Set when the file could be neither read nor moved aside: writing would destroy what may still be recoverable.
     bool writeBlocked;
+    readonly Lock queueLock = new();
+    readonly Lock fileLock = new();
+    Snapshot? queued;
+    bool draining;
+    long snapshotVersion;
+    long writtenVersion;
+    string? backgroundFailure;
 
     Preferences(string? filePath) => FilePath = filePath;
 
@@ -65,18 +72,21 @@ public sealed class Preferences : IDisposable
     /// <summary>The stored keys, in no particular order.</summary>
     public IEnumerable<string> Keys => entries.Keys;
 
+    /// <summary>True when a value of any type is stored under the key.</summary>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         return entries.ContainsKey(key);
     }
 
+    /// <summary>Removes the key and its value; nothing happens for a missing key.</summary>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (entries.Remove(key)) dirty = true;
     }
 
+    /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
         if (entries.Count == 0) return;
@@ -88,61 +98,170 @@ public sealed class Preferences : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PrefsKind.String, out var text) ? text : defaultValue;
 
+    /// <summary>The integer stored under the key, or <paramref name="defaultValue"/> when there is none or it is not an integer.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PrefsKind.Int, out var text) ? int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture) : defaultValue;
 
+    /// <summary>The float stored under the key, or <paramref name="defaultValue"/> when there is none or it is not a float.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PrefsKind.Float, out var text) ? float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture) : defaultValue;
 
+    /// <summary>Stores a string under the key, replacing any value of any type.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new PrefsEntry(PrefsKind.String, value));
     }
 
+    /// <summary>Stores an integer under the key, replacing any value of any type.</summary>
     public void SetInt(string key, int value) =>
         Set(key, new PrefsEntry(PrefsKind.Int, value.ToString(CultureInfo.InvariantCulture)));
 
+    /// <summary>Stores a float under the key (written so that it reads back exactly), replacing any value of any type.</summary>
     public void SetFloat(string key, float value) =>
         Set(key, new PrefsEntry(PrefsKind.Float, value.ToString("R", CultureInfo.InvariantCulture)));
 
     /// <summary>
+    /// When set, <see cref="Save"/> takes its snapshot at once and leaves the slow part (writing and
+    /// flushing the file to disk) to a background thread, so a save never stalls a frame. The
+    /// desktop game turns it on; tools and tests keep the plain, synchronous save.
+    /// </summary>
+    public bool WriteInBackground { get; set; }
+
+    /// <summary>
     /// Writes the preferences to their file when they changed. False (with an error line) when the
-    /// write failed; the values stay in memory and the old file stays as it was.
+    /// write failed; the values stay in memory and the old file stays as it was. Writing in the
+    /// background, a failure is reported by the next save or <see cref="Flush"/>.
     /// </summary>
     public bool Save()
     {
-        if (FilePath is null || !dirty) return true;
+        if (FilePath is null) return true;
+        bool reported = ReportBackgroundFailure();
+        if (!dirty) return !reported;
         if (writeBlocked)
         {
             Log.Error($"[Preferences] - Not saving: {FilePath} could not be read or moved aside, and writing would replace it");
             return false;
         }
-        string temp = FilePath + ".tmp";
-        try
+        var snapshot = new Snapshot(++snapshotVersion, StrictUtf8.GetBytes(PrefsFormat.Write(entries)));
+        dirty = false;
+        if (!WriteInBackground)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var bytes = StrictUtf8.GetBytes(PrefsFormat.Write(entries));
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // On disk before the rename, so the new name never points at unwritten data.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Preferences] - Could not save {FilePath}: {e.Message}");
-            TryDelete(temp);
+            if (Write(snapshot, out string? error)) return true;
+            Log.Error(error!);
+            dirty = true;
             return false;
+        }
+        lock (queueLock)
+        {
+            queued = snapshot;
+            if (!draining)
+            {
+                draining = true;
+                ThreadPool.QueueUserWorkItem(_ => DrainQueue());
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Writes any save still waiting for the background thread, now, and waits for one in progress; false when a write failed.</summary>
+    public bool Flush()
+    {
+        bool ok = true;
+        while (true)
+        {
+            Snapshot? snapshot;
+            bool busy;
+            lock (queueLock)
+            {
+                snapshot = queued;
+                queued = null;
+                busy = draining;
+            }
+            if (snapshot is not null && !Write(snapshot, out string? error))
+            {
+                Log.Error(error!);
+                dirty = true;
+                ok = false;
+            }
+            if (!busy) break;
+            // The background writer is finishing a write; it clears the flag when it is done.
+            Thread.Sleep(1);
+        }
+        return !ReportBackgroundFailure() && ok;
+    }
+
+    /// <summary>Saves what changed and waits for it to reach the disk; the runtime calls this when it shuts down.</summary>
+    public void Dispose()
+    {
+        Flush();
+        bool background = WriteInBackground;
+        WriteInBackground = false;
+        Save();
+        WriteInBackground = background;
+    }
+
+    void DrainQueue()
+    {
+        while (true)
+        {
+            Snapshot? snapshot;
+            lock (queueLock)
+            {
+                snapshot = queued;
+                queued = null;
+                if (snapshot is null)
+                {
+                    draining = false;
+                    return;
+                }
+            }
+            if (!Write(snapshot, out string? error)) backgroundFailure = error;
         }
     }
 
-    /// <summary>Saves what changed; the runtime calls this when it shuts down.</summary>
-    public void Dispose() => Save();
+    /// <summary>Writes a snapshot unless a newer one is already on disk; the temporary file makes it all-or-nothing.</summary>
+    bool Write(Snapshot snapshot, out string? error)
+    {
+        error = null;
+        lock (fileLock)
+        {
+            if (snapshot.Version <= writtenVersion) return true;
+            string path = FilePath!;
+            string temp = path + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(snapshot.Bytes);
+                    // On disk before the rename, so the new name never points at unwritten data.
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
+                writtenVersion = snapshot.Version;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = $"[Preferences] - Could not save {path}: {e.Message}";
+                TryDelete(temp);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Logs a failure of the background writer once; true when there was one (the values are kept dirty to retry).</summary>
+    bool ReportBackgroundFailure()
+    {
+        var failure = Interlocked.Exchange(ref backgroundFailure, null);
+        if (failure is null) return false;
+        Log.Error(failure);
+        dirty = true;
+        return true;
+    }
+
+    sealed record Snapshot(long Version, byte[] Bytes);
 
     bool TryGet(string key, PrefsKind kind, out string text)
     {

@@ -37,6 +37,8 @@ internal static class PrefsFormat
     {
         reason = "";
         var entries = new Dictionary<string, PrefsEntry>(StringComparer.Ordinal);
+        // Editors may add a byte-order mark to a hand-edited file; it is not part of the header.
+        if (text.StartsWith('\uFEFF')) text = text[1..];
         var lines = text.Split('\n');
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header)
         {

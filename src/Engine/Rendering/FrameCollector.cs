@@ -22,6 +22,8 @@ internal sealed class FrameCollector
 
     readonly List<(Light Light, float Distance)> lightCandidates = [];
     readonly Stack<List<Matrix4x4>> spareLists = new();
+    float[] keys = new float[256];
+    Matrix4x4[] sortBuffer = new Matrix4x4[256];
 
     public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared);
 
@@ -54,6 +56,8 @@ internal sealed class FrameCollector
             else Opaque.Add(draw);
         }
         Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+        // Near first: software GL then skips shading most hidden pixels (early depth rejection).
+        Opaque.Sort((a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared));
 
         foreach (var field in scene.fields)
         {
@@ -61,7 +65,28 @@ internal sealed class FrameCollector
             CollectField(field, eye, frustum, MathF.Min(limit, field.DrawDistance));
         }
 
+        SortBatches(eye);
         CollectLights(scene, settings, eye);
+    }
+
+    /// <summary>Full meshes before impostors, and within each batch the copies nearest the camera first.</summary>
+    void SortBatches(Vector3 eye)
+    {
+        foreach (var b in Batches)
+        {
+            var list = b.Matrices;
+            if (list.Count < 2) continue;
+            if (keys.Length < list.Count)
+            {
+                keys = new float[Math.Max(list.Count, keys.Length * 2)];
+                sortBuffer = new Matrix4x4[keys.Length];
+            }
+            for (int i = 0; i < list.Count; i++) keys[i] = Vector3.DistanceSquared(list[i].Translation, eye);
+            list.CopyTo(sortBuffer);
+            Array.Sort(keys, sortBuffer, 0, list.Count);
+            for (int i = 0; i < list.Count; i++) list[i] = sortBuffer[i];
+        }
+        Batches.Sort((a, b) => a.Impostor.CompareTo(b.Impostor));
     }
 
     /// <summary>Distance beyond which fog leaves less than 1/255 of a surface's colour; infinity without fog.</summary>

@@ -5,11 +5,14 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Makes the cheap far version of a tree-like mesh: two crossed vertical cards whose outline follows
-/// the mesh's width band by band and whose colours are the bands' average vertex colours. A few dozen
-/// triangles stand in for a full tree where it covers only a handful of pixels.
+/// the mesh's width band by band and whose colours are the bands' average vertex colours. Twenty
+/// triangles stand in for a full tree where it covers only a handful of pixels; draw them with a
+/// double-sided material.
 /// </summary>
 public static class ImpostorBuilder
 {
+    const float CardShade = 0.8f;
+
     public static Mesh CrossedCards(Mesh source, int bands = 5)
     {
         bands = Math.Clamp(bands, 1, 16);
@@ -18,13 +21,17 @@ public static class ImpostorBuilder
         var radius = new float[bands];
         var sum = new Vector4[bands];
         var count = new int[bands];
+        var weights = new float[bands];
         for (int i = 0; i < source.Vertices.Length; i++)
         {
             var v = source.Vertices[i];
             int band = Math.Clamp((int)((v.Y - bottom) / height * bands), 0, bands - 1);
             float r = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
             radius[band] = MathF.Max(radius[band], r);
-            sum[band] += source.Colors[i].ToVector4();
+            // Outer vertices make the silhouette, so they set the band's colour (a crown over a thin trunk reads as crown).
+            float weight = r * r + 1e-4f;
+            sum[band] += source.Colors[i].ToVector4() * weight;
+            weights[band] += weight;
             count[band]++;
         }
         // A band without vertices borrows from the band below, so the outline has no holes.
@@ -33,6 +40,7 @@ public static class ImpostorBuilder
             {
                 radius[b] = radius[b - 1];
                 sum[b] = sum[b - 1];
+                weights[b] = weights[b - 1];
                 count[b] = Math.Max(1, count[b - 1]);
             }
         var edge = new float[bands + 1];
@@ -47,15 +55,14 @@ public static class ImpostorBuilder
             for (int b = 0; b < bands; b++)
             {
                 float y0 = bottom + height * b / bands, y1 = bottom + height * (b + 1) / bands;
-                var s = count[b] > 0 ? sum[b] / count[b] : Vector4.One;
-                var color = new Color(s.X, s.Y, s.Z, 1f);
+                var s = weights[b] > 0f ? sum[b] / weights[b] : Vector4.One;
+                // Lit from straight above the cards would outshine the real tree's slanted facets.
+                var color = new Color(s.X * CardShade, s.Y * CardShade, s.Z * CardShade, 1f);
                 var a = new Vector3(0, y0, 0) - axis * edge[b];
                 var c = new Vector3(0, y0, 0) + axis * edge[b];
                 var d = new Vector3(0, y1, 0) + axis * edge[b + 1];
                 var e = new Vector3(0, y1, 0) - axis * edge[b + 1];
-                // Both sides, so the card shows from everywhere without turning culling off.
                 builder.AddQuad(a, c, d, e, color, facing);
-                builder.AddQuad(a, c, d, e, color, -facing);
             }
         }
         // Lit as if seen from above, like the sunlit canopy it replaces.

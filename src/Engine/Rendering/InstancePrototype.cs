@@ -8,7 +8,8 @@ public sealed class InstancePrototype
         Mesh = mesh;
         Material = material;
         Impostor = impostor;
-        ImpostorMaterial = impostorMaterial ?? material;
+        // Impostor cards have one face each; unless told otherwise show them from both sides.
+        ImpostorMaterial = impostorMaterial ?? CardMaterial(material);
     }
 
     public Mesh Mesh { get; }
@@ -18,5 +19,15 @@ public sealed class InstancePrototype
     /// <summary>Drawn instead of <see cref="Mesh"/> beyond the field's impostor distance; null draws the full mesh at any distance.</summary>
     public Mesh? Impostor { get; }
 
+    /// <summary>The material of the impostor; by default the mesh's material drawn double-sided.</summary>
     public Material ImpostorMaterial { get; }
+
+    static Material CardMaterial(Material material)
+    {
+        if (material.DoubleSided) return material;
+        var cards = material.Clone();
+        cards.Name = material.Name + " (impostor)";
+        cards.DoubleSided = true;
+        return cards;
+    }
 }

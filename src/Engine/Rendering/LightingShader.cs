@@ -84,8 +84,8 @@ internal static class LightingShader
             vec3 color = albedo.rgb;
             if (unlit == 0)
             {
+                // Both sides of a double-sided card are lit alike, as thin leaves and impostors should be.
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
                 vec3 light = ambient;
                 light += sunColor * max(dot(n, -sunDirection), 0.0);
                 light += moonColor * max(dot(n, -moonDirection), 0.0);

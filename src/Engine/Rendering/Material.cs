@@ -36,7 +36,7 @@ public sealed class Material
     /// <summary>Ignores lights and fog (sky props, debug shapes).</summary>
     public bool Unlit { get; set; }
 
-    /// <summary>Drawn from both sides (leaf cards, impostors).</summary>
+    /// <summary>Drawn from both sides, both lit as the front (leaf cards, grass, impostors).</summary>
     public bool DoubleSided { get; set; }
 
     public void SetFloat(string name, float value) => floats[name] = value;

@@ -210,13 +210,13 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A height field over a grid: <paramref name="heights"/>[x, z] at <paramref name="origin"/> + (x, 0, z) ×
-    /// <paramref name="cellSize"/>; <paramref name="colorOf"/> picks each facet's colour from its centre and normal.
+    /// A height field over a grid: <paramref name="heights"/>[x, z] at <paramref name="origin"/> + (x × cell.X, h, z × cell.Y),
+    /// each cell split along its (x, z)–(x+1, z+1) diagonal; <paramref name="colorOf"/> picks each facet's colour from its centre and normal.
     /// </summary>
-    public void AddHeightField(float[,] heights, Vector3 origin, float cellSize, Func<Vector3, Vector3, Color> colorOf)
+    public void AddHeightField(float[,] heights, Vector3 origin, Vector2 cellSize, Func<Vector3, Vector3, Color> colorOf)
     {
         int nx = heights.GetLength(0), nz = heights.GetLength(1);
-        Vector3 P(int x, int z) => origin + new Vector3(x * cellSize, heights[x, z], z * cellSize);
+        Vector3 P(int x, int z) => origin + new Vector3(x * cellSize.X, heights[x, z], z * cellSize.Y);
         for (int x = 0; x + 1 < nx; x++)
             for (int z = 0; z + 1 < nz; z++)
             {
@@ -235,6 +235,10 @@ public sealed class MeshBuilder
             AddTriangle(a, b, c, colorOf((a + b + c) / 3f, n), Vector3.UnitY);
         }
     }
+
+    /// <summary>A height field over square cells of side <paramref name="cellSize"/>.</summary>
+    public void AddHeightField(float[,] heights, Vector3 origin, float cellSize, Func<Vector3, Vector3, Color> colorOf) =>
+        AddHeightField(heights, origin, new Vector2(cellSize), colorOf);
 
     /// <summary>Copies a mesh in, transformed by <paramref name="matrix"/> (row vectors) and its colours tinted.</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 matrix, Color? tint = null)

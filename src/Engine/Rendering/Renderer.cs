@@ -11,17 +11,22 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws the current runtime into the window at the end of every frame: each enabled camera in depth
 /// order (sky or clear, opaque meshes, instanced fields, transparent meshes, particles), then the
-/// overlays, then takes any screenshot asked for. Only attached when a window is open; headless,
+/// overlays (those added to <see cref="RenderScene"/> and engine systems that are overlay drawers),
+/// then takes any screenshot asked for. Only attached when a window is open; headless,
 /// the components it reads are plain data.
 /// </summary>
 public sealed unsafe class Renderer : IEngineSystem, IDisposable
 {
+    /// <summary>About ten seconds at the usual rate.</summary>
+    const int EvictAfterFrames = 600;
+
     readonly Runtime runtime;
     readonly Window window;
     readonly FrameCollector collector = new();
     readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameraOrder = [];
+    readonly List<IOverlayDrawer> overlays = [];
     readonly ShaderProgram lit;
     readonly ShaderProgram instanced;
     readonly Raylib_cs.Texture2D whiteTexture;
@@ -69,9 +74,6 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     /// <summary>Writes a PNG of the next drawn frame (world and overlays) to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => pendingScreenshot = path;
 
-    /// <summary>Path of the last screenshot written, if any.</summary>
-    public string? LastScreenshot { get; private set; }
-
     public void EndFrame()
     {
         if (disposed) return;
@@ -90,51 +92,59 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         int limit = QualitySettings.Current.TextureLimit;
 
         Raylib.BeginDrawing();
-
-        cameraOrder.Clear();
-        foreach (var c in scene.cameras)
-            if (c.IsActiveAndEnabled) cameraOrder.Add(c);
-        // Stable: cameras of equal depth keep the order they were enabled in.
-        if (cameraOrder.Count > 1)
+        try
         {
-            var sorted = cameraOrder.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToArray();
             cameraOrder.Clear();
-            cameraOrder.AddRange(sorted);
-        }
-        if (cameraOrder.Count == 0) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
-        bool depthDirty = false;
-        foreach (var camera in cameraOrder)
-        {
-            Clear(camera, settings, depthDirty);
-            collector.Collect(camera, scene, settings);
-            culledObjects += collector.CulledObjects;
-            culledInstances += collector.CulledInstances;
-            DrawWorld(camera, settings, scene, limit);
-            depthDirty = true;
-        }
-
-        foreach (var overlay in scene.Overlays.ToArray())
-        {
-            try
+            foreach (var c in scene.cameras)
+                if (c.IsActiveAndEnabled) cameraOrder.Add(c);
+            // Stable: cameras of equal depth keep the order they were enabled in.
+            StableSort(cameraOrder, (a, b) => a.Depth.CompareTo(b.Depth));
+            if (cameraOrder.Count == 0) Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+            bool depthDirty = false;
+            foreach (var camera in cameraOrder)
             {
-                overlay.DrawOverlay(window.Width, window.Height);
+                Clear(camera, settings, depthDirty);
+                collector.Collect(camera, scene, settings);
+                culledObjects += collector.CulledObjects;
+                culledInstances += collector.CulledInstances;
+                DrawWorld(camera, settings, scene, limit);
+                depthDirty = true;
             }
-            catch (Exception e) when (!runtime.RethrowErrors)
+
+            overlays.Clear();
+            overlays.AddRange(scene.Overlays);
+            foreach (var system in runtime.Systems)
+                if (system is IOverlayDrawer drawer && !overlays.Contains(drawer)) overlays.Add(drawer);
+            // Stable by order, so equal orders draw in the order they were registered.
+            StableSort(overlays, (a, b) => a.OverlayOrder.CompareTo(b.OverlayOrder));
+            for (int i = 0; i < overlays.Count; i++)
             {
-                Log.Exception(e);
+                var overlay = overlays[i];
+                try
+                {
+                    overlay.DrawOverlay(window.Width, window.Height);
+                }
+                catch (Exception e) when (!runtime.RethrowErrors)
+                {
+                    Log.Exception(e);
+                }
+            }
+
+            if (ScreenshotFolder is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
+                pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
+            if (pendingScreenshot is { } path)
+            {
+                pendingScreenshot = null;
+                WriteScreenshot(path);
             }
         }
-
-        if (ScreenshotFolder is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
-            pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
-        if (pendingScreenshot is { } path)
+        finally
         {
-            pendingScreenshot = null;
-            WriteScreenshot(path);
+            // A frame is always presented, or the window would stop answering.
+            Raylib.EndDrawing();
         }
-
-        Raylib.EndDrawing();
         FramesDrawn++;
+        if (FramesDrawn % EvictAfterFrames == 0) EvictUnused();
         Stats = new RenderStats(drawCalls, triangles, instanceCount, impostorCount, particleCount, culledObjects, culledInstances);
     }
 
@@ -153,6 +163,22 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             case CameraClearFlags.Depth:
                 if (depthDirty) ClearDepth();
                 break;
+        }
+    }
+
+    /// <summary>Insertion sort: stable and allocation-free for the handful of cameras and overlays.</summary>
+    static void StableSort<T>(List<T> list, Comparison<T> compare)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 
@@ -178,9 +204,26 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var topColor = EColor.Lerp(horizon, top, topElevation / (MathF.PI / 3f));
         Raylib.ClearBackground(ToRaylib(horizon));
         if (horizonY <= 0f) return;
-        int bandHeight = (int)MathF.Min(horizonY, h * 4f);
-        Raylib.DrawRectangleGradientV(0, 0, w, bandHeight, ToRaylib(topColor), ToRaylib(horizon));
+        // The gradient as bands of scissored clears: on software GL a clear is a fast fill while even
+        // the simplest shaded quad costs milliseconds at this size.
+        int bottom = (int)MathF.Min(horizonY, h);
+        int bands = Math.Clamp(bottom / 12, 1, 48);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < bands; i++)
+        {
+            int y0 = bottom * i / bands, y1 = bottom * (i + 1) / bands;
+            // Colour at the band's middle, on the gradient that runs from the top edge to the horizon.
+            float t = ((y0 + y1) * 0.5f) / horizonY;
+            Rlgl.Scissor(0, h - y1, w, y1 - y0);
+            Rlgl.ClearColor(ToByte(topColor.R + (horizon.R - topColor.R) * t), ToByte(topColor.G + (horizon.G - topColor.G) * t),
+                ToByte(topColor.B + (horizon.B - topColor.B) * t), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
     }
+
+    static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f);
 
     void DrawWorld(Camera camera, RenderSettings settings, RenderScene scene, int textureLimit)
     {
@@ -190,19 +233,32 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
-        lit.SetFrame(camera, settings, collector, ambient);
-        instanced.SetFrame(camera, settings, collector, ambient);
+        try
+        {
+            var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
+            lit.SetFrame(camera, settings, collector, ambient);
+            instanced.SetFrame(camera, settings, collector, ambient);
 
-        foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
-        foreach (var b in collector.Batches) DrawBatch(b, textureLimit);
+            // Near instanced copies (grass, trees) hide much of the ground: draw them first, impostors last.
+            foreach (var b in collector.Batches)
+                if (!b.Impostor) DrawBatch(b, textureLimit);
+            foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            foreach (var b in collector.Batches)
+                if (b.Impostor) DrawBatch(b, textureLimit);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
-        DrawParticles(camera, scene);
-        Rlgl.EnableDepthMask();
-        Raylib.EndMode3D();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            DrawParticles(camera, scene);
+        }
+        finally
+        {
+            // Whatever failed, the GL state is left as the next camera and the overlays expect it.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Raylib.EndMode3D();
+        }
     }
 
     void DrawOne(Mesh mesh, Material material, Matrix4x4 matrix, int textureLimit)
@@ -287,18 +343,47 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
 
     GpuMesh Upload(Mesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version) return gpu;
-        if (gpu.Mesh.VaoId != 0) Raylib.UnloadMesh(gpu.Mesh);
-        gpu = new GpuMesh(GpuMeshes.Upload(mesh), mesh.Version);
+        if (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
+        {
+            gpu.LastUsed = FramesDrawn;
+            return gpu;
+        }
+        if (gpu is not null) Raylib.UnloadMesh(gpu.Mesh);
+        gpu = new GpuMesh(GpuMeshes.Upload(mesh), mesh.Version) { LastUsed = FramesDrawn };
         meshes[mesh] = gpu;
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees GPU copies of meshes and textures nothing has drawn for a while (a scene that was left,
+    /// objects that were destroyed), so a long session does not fill video memory.
+    /// </summary>
+    void EvictUnused()
+    {
+        int before = FramesDrawn - EvictAfterFrames;
+        foreach (var (mesh, gpu) in meshes.ToArray())
+            if (gpu.LastUsed < before)
+            {
+                Raylib.UnloadMesh(gpu.Mesh);
+                meshes.Remove(mesh);
+            }
+        foreach (var (texture, gpu) in textures.ToArray())
+            if (gpu.LastUsed < before)
+            {
+                Raylib.UnloadTexture(gpu.Texture);
+                textures.Remove(texture);
+            }
     }
 
     Raylib_cs.Texture2D TextureFor(Material material, int limit)
     {
         if (material.MainTexture is not { } texture) return whiteTexture;
-        if (textures.TryGetValue(texture, out var gpu) && gpu.Version == texture.Version && gpu.Limit == limit) return gpu.Texture;
-        if (gpu.Texture.Id != 0) Raylib.UnloadTexture(gpu.Texture);
+        if (textures.TryGetValue(texture, out var gpu) && gpu.Version == texture.Version && gpu.Limit == limit)
+        {
+            gpu.LastUsed = FramesDrawn;
+            return gpu.Texture;
+        }
+        if (gpu is not null) Raylib.UnloadTexture(gpu.Texture);
         var (w, h) = texture.SizeAtLimit(limit);
         var pixels = texture.PixelsAtLimit(limit);
         Raylib_cs.Texture2D uploaded;
@@ -308,7 +393,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             uploaded = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(uploaded, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        textures[texture] = new GpuTexture(uploaded, texture.Version, limit);
+        textures[texture] = new GpuTexture(uploaded, texture.Version, limit) { LastUsed = FramesDrawn };
         return uploaded;
     }
 
@@ -321,11 +406,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (ok)
-            {
-                LastScreenshot = path;
-                Log.Info($"[Renderer] - Screenshot written to {path}");
-            }
+            if (ok) Log.Info($"[Renderer] - Screenshot written to {path}");
             else Log.Error($"[Renderer] - Could not write the screenshot {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -382,7 +463,13 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         runtime.RemoveSystem(this);
     }
 
-    readonly record struct GpuMesh(Raylib_cs.Mesh Mesh, int Version);
+    sealed record GpuMesh(Raylib_cs.Mesh Mesh, int Version)
+    {
+        public int LastUsed { get; set; }
+    }
 
-    readonly record struct GpuTexture(Raylib_cs.Texture2D Texture, int Version, int Limit);
+    sealed record GpuTexture(Raylib_cs.Texture2D Texture, int Version, int Limit)
+    {
+        public int LastUsed { get; set; }
+    }
 }

@@ -40,9 +40,6 @@ public sealed class Window : IDisposable
     /// <summary>The user asked to close the window (its close button).</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Seconds the last frame took, as the window measured it.</summary>
-    public float FrameTime => Raylib.GetFrameTime();
-
     /// <summary>
     /// Opens the window, or gives the reason it cannot: no display, or one already open.
     /// Esc does not close it, so the game can use the key for its pause menu.

@@ -29,6 +29,7 @@ public sealed class Runtime : IDisposable
     readonly Dictionary<Type, object> services = [];
     bool disposed;
 
+    /// <summary>A new runtime, which becomes the calling thread's current one.</summary>
     public Runtime()
     {
         Clock = new FrameClock();
@@ -41,12 +42,16 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime of the calling thread.</summary>
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running on this thread");
 
+    /// <summary>The runtime of the calling thread, or null when there is none.</summary>
     public static Runtime? CurrentOrNull => current;
 
+    /// <summary>Game time, real time, the physics step and the frame counter.</summary>
     public FrameClock Clock { get; }
 
+    /// <summary>This runtime's log.</summary>
     public Logger Log { get; }
 
+    /// <summary>Scene registration and loading by build index.</summary>
     public SceneManager Scenes { get; }
 
     internal RoutineScheduler Routines { get; }
@@ -60,6 +65,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Set when the game asked to quit; the host loop ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host loop to end after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Live objects, including inactive ones, in creation order.</summary>
@@ -75,6 +81,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Number of live objects.</summary>
     public int ObjectCount => objects.Count - objectHoles;
 
     /// <summary>Slots of the object list, holes included, for searches that must not allocate.</summary>
@@ -97,8 +104,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Registers a facility under its type, replacing an earlier one.</summary>
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
 
+    /// <summary>The facility registered under the type, or null.</summary>
     public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Adds a system, after those of lower or equal order.</summary>
     public void AddSystem(IEngineSystem system)
     {
         int index = systems.Count;
@@ -106,8 +115,10 @@ public sealed class Runtime : IDisposable
         systems.Insert(index, system);
     }
 
+    /// <summary>Removes a system; it is not disposed.</summary>
     public void RemoveSystem(IEngineSystem system) => systems.Remove(system);
 
+    /// <summary>The systems in the order they run.</summary>
     public IReadOnlyList<IEngineSystem> Systems => systems;
 
     // ----- the frame -----
@@ -173,6 +184,22 @@ public sealed class Runtime : IDisposable
     {
         int frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
         RunFrames(frames, frameSeconds);
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds after a frame, for at most
+    /// <paramref name="maxSeconds"/> of real time; false when it never held.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float frameSeconds = 1f / 60f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        int frames = (int)MathF.Ceiling(maxSeconds / frameSeconds - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            Step(frameSeconds);
+            if (condition()) return true;
+        }
+        return false;
     }
 
     // ----- building -----
@@ -433,11 +460,18 @@ public sealed class Runtime : IDisposable
     /// <summary>Destroys every object (for scene loads: all but those kept across scenes).</summary>
     internal void DestroyAll(bool keepSurvivors)
     {
-        foreach (var go in objects.ToArray())
+        // Destruction steps may create objects (a creature dropping its loot); those go too, in further passes.
+        for (int pass = 0, start = 0; pass < 16 && start < objects.Count; pass++)
         {
-            if (go is null || go.IsDestroyed || go.Transform.Parent is not null) continue;
-            if (keepSurvivors && go.SurvivesSceneLoad) continue;
-            DestroyNow(go);
+            int end = objects.Count;
+            for (int i = start; i < end; i++)
+            {
+                var go = objects[i];
+                if (go is null || go.IsDestroyed || go.Transform.Parent is not null) continue;
+                if (keepSurvivors && go.SurvivesSceneLoad) continue;
+                DestroyNow(go);
+            }
+            start = end;
         }
         destroyQueue.RemoveAll(d => d.Target switch
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Scene;
 
 /// <summary>
@@ -64,12 +66,14 @@ internal sealed class UpdateList(ComponentHooks kind)
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     int Run<TStep>(int start, int end) where TStep : struct, IStep
     {
-        var array = items;
-        for (int i = start; i < end; i++)
+        // Bounded by the span's own length, the loop needs no range check per component.
+        var span = new ReadOnlySpan<Component?>(items, 0, end);
+        for (int i = start; i < span.Length; i++)
         {
-            var component = array[i];
+            var component = span[i];
             if (component is null) continue;
             cursor = i;
             TStep.Run(component);

@@ -30,6 +30,9 @@ public sealed class EventSystem
     /// <summary>The selected object, or null.</summary>
     public GameObject? CurrentSelected { get; private set; }
 
+    /// <summary>Where the mouse was this frame, in window pixels (y down).</summary>
+    public Vector2 PointerPosition => pointers.TryGetValue(-1, out var data) ? data.Position : PointerSource?.MousePosition ?? Vector2.Zero;
+
     /// <summary>The object under the mouse, or null.</summary>
     public GameObject? Hovered => pointers.TryGetValue(-1, out var data) ? data.PointerEnter : null;
 
@@ -89,11 +92,13 @@ public sealed class EventSystem
             bool fresh = !pointers.TryGetValue(touch.Id, out var data);
             data ??= pointers[touch.Id] = new PointerEventData(this) { PointerId = touch.Id, IsTouch = true, Position = touch.Position };
             data.TouchCount = touches.Count;
-            Step(data, touch.Position, hover: true, down: true, fresh);
+            Step(data, touch.Position, Raycast(touch.Position), hover: true, down: true, fresh);
         }
 
         if (!source.HasMouse) return;
         var position = source.MousePosition;
+        // The three buttons share the mouse: one hit test serves them all.
+        var mouseHit = Raycast(position);
         for (int b = 0; b < 3; b++)
         {
             int id = -1 - b;
@@ -102,8 +107,8 @@ public sealed class EventSystem
                 data = pointers[id] = new PointerEventData(this) { PointerId = id, Button = button, Position = position };
             data.TouchCount = touches.Count;
             bool down = source.IsButtonDown(button);
-            if (!down && !data.IsPressed && source.WasTapped(button)) Step(data, position, hover: b == 0, down: true, pressedNow: true);
-            Step(data, position, hover: b == 0, down, pressedNow: down && !data.IsPressed);
+            if (!down && !data.IsPressed && source.WasTapped(button)) Step(data, position, mouseHit, hover: b == 0, down: true, pressedNow: true);
+            Step(data, position, mouseHit, hover: b == 0, down, pressedNow: down && !data.IsPressed);
         }
         float wheel = source.WheelDelta;
         if (wheel != 0f)
@@ -123,12 +128,11 @@ public sealed class EventSystem
         return false;
     }
 
-    void Step(PointerEventData data, Vector2 position, bool hover, bool down, bool pressedNow)
+    void Step(PointerEventData data, Vector2 position, RaycastResult hit, bool hover, bool down, bool pressedNow)
     {
         data.Delta = position - data.Position;
         data.Position = position;
         data.Reset();
-        var hit = Raycast(position);
         data.PointerCurrentRaycast = hit;
         var over = hit.GameObject;
         if (hover) UpdateHover(data, over);

@@ -26,6 +26,27 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 AnchoredPosition;
 
+    // Read-only passes (drawing, hit tests) reuse what they computed once per element: nothing
+    // moves during a pass, and without the cache each element re-derives its whole chain of parents.
+    [ThreadStatic] static int passStamp;
+    [ThreadStatic] static int passCounter;
+    int cachedStamp;
+    Vector2 cachedSize;
+    Matrix3x2 cachedToCanvas;
+
+    /// <summary>Starts a pass in which no element changes; ends with <see cref="EndReadPass"/>.</summary>
+    internal static void BeginReadPass() => passStamp = ++passCounter == 0 ? ++passCounter : passCounter;
+
+    internal static void EndReadPass() => passStamp = 0;
+
+    void Cache()
+    {
+        if (passStamp == 0 || cachedStamp == passStamp) return;
+        cachedSize = ComputeSize();
+        cachedToCanvas = ComputeLocalToCanvas();
+        cachedStamp = passStamp;
+    }
+
     /// <summary>The nearest element above this one, or null at a canvas root.</summary>
     public RectTransform? ParentRect
     {
@@ -72,12 +93,21 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var canvas = GameObject.GetComponent<Canvas>();
-            if (canvas is not null) return canvas.Size;
-            var parent = ParentRect;
-            var parentSize = parent?.Size ?? Vector2.Zero;
-            return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+            if (passStamp != 0)
+            {
+                Cache();
+                return cachedSize;
+            }
+            return ComputeSize();
         }
+    }
+
+    Vector2 ComputeSize()
+    {
+        var canvas = GameObject.GetComponent<Canvas>();
+        if (canvas is not null) return canvas.Size;
+        var parentSize = ParentRect?.Size ?? Vector2.Zero;
+        return (AnchorMax - AnchorMin) * parentSize + SizeDelta;
     }
 
     public float Width => Size.X;
@@ -154,10 +184,20 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var m = LocalMatrix;
-            var parent = ParentRect;
-            return parent is null ? m : m * parent.LocalToCanvas;
+            if (passStamp != 0)
+            {
+                Cache();
+                return cachedToCanvas;
+            }
+            return ComputeLocalToCanvas();
         }
+    }
+
+    Matrix3x2 ComputeLocalToCanvas()
+    {
+        var m = LocalMatrix;
+        var parent = ParentRect;
+        return parent is null ? m : m * parent.LocalToCanvas;
     }
 
     /// <summary>The pivot's position on the canvas. Setting it moves the anchored position by the difference.</summary>

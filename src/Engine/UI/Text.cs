@@ -11,6 +11,8 @@ public sealed class Text : Graphic
     string text = "";
     TextLayout? cached;
     (string Text, float Size, float? Width, float Spacing, bool Rich, UiFont Font, Mathx.Color Color) cachedKey;
+    (string Text, Vector2 Box, int Min, int Max, float Spacing, bool Rich, bool Wrap, UiFont Font) fitKey;
+    int fitSize;
 
     /// <summary>The text as written, tags included.</summary>
     public string Value
@@ -57,13 +59,23 @@ public sealed class Text : Graphic
         {
             if (!BestFit) return FontSize;
             var size = RectTransform.Rect.Size;
+            // The search lays the text out at many sizes; remember its answer until something changes.
+            var key = (text, size, MinSize, MaxSize, LineSpacing, RichText, HorizontalOverflow == HorizontalWrapMode.Wrap, Font);
+            if (fitSize > 0 && fitKey == key) return fitSize;
             int lo = Math.Max(1, Math.Min(MinSize, MaxSize));
+            int found = lo;
             for (int s = Math.Max(lo, MaxSize); s > lo; s--)
             {
                 var l = Layout(s, WrapWidth);
-                if (l.Height <= size.Y + 0.01f && l.Width <= size.X + 0.01f) return s;
+                if (l.Height <= size.Y + 0.01f && l.Width <= size.X + 0.01f)
+                {
+                    found = s;
+                    break;
+                }
             }
-            return lo;
+            fitKey = key;
+            fitSize = found;
+            return found;
         }
     }
 

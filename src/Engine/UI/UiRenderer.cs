@@ -112,7 +112,13 @@ internal sealed class UiRenderer : IDisposable
         int height = Math.Max(1, (int)MathF.Round(pixels * (font.Ascender - font.Descender)));
         var codepoints = font.Codepoints.ToArray();
         var loaded = Raylib.LoadFontFromMemory(".otf", font.Data, height, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        // raylib falls back to its own tiny font without a word; its glyphs would not match our metrics.
+        if (loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id || loaded.GlyphCount == 0)
+        {
+            Logging.Log.Error($"[UiRenderer] - The font '{font.Name}' could not be loaded at {pixels} pixels; its text is not drawn");
+            loaded = default;
+        }
+        else Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
         fonts[(font, pixels)] = loaded;
         return loaded;
     }
@@ -167,7 +173,8 @@ internal sealed class UiRenderer : IDisposable
         // Once the window has closed, its GL context took these with it; unloading now would crash.
         if (Raylib.IsWindowReady())
         {
-            foreach (var font in fonts.Values) Raylib.UnloadFont(font);
+            foreach (var font in fonts.Values)
+                if (font.GlyphCount > 0) Raylib.UnloadFont(font);
             foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
         }
         fonts.Clear();

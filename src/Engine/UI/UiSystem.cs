@@ -94,7 +94,7 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     public void BeginFrame()
     {
         // Without a pointer of its own the interface follows the engine's input, when there is one.
-        if (Events.PointerSource is null && runtime.GetService<InputSystem>() is { } input) Events.PointerSource = new InputPointerSource(input);
+        if (Events.PointerSource is null && runtime.GetService<InputSystem>() is { } input) Events.PointerSource = input.Pointer;
         UpdateLayout();
         Events.Process();
     }
@@ -144,30 +144,44 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        foreach (var graphic in go.GetComponents<Graphic>())
-            if (graphic.Enabled) into.Add((graphic, clip));
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } graphic) into.Add((graphic, clip));
         var mask = go.GetComponent<RectMask>();
         if (mask is { Enabled: true } && go.GetComponent<RectTransform>() is { } rt)
         {
             var own = rt.CanvasRect;
             clip = clip is { } outer ? outer.Intersect(own) : own;
         }
-        foreach (var child in t.Children) Collect(child, clip, into);
+        foreach (var child in t.Children)
+        {
+            // A canvas further down draws as a canvas of its own, in its own sort order.
+            if (child.GameObject.GetComponent<Canvas>() is { Enabled: true }) continue;
+            Collect(child, clip, into);
+        }
     }
 
     internal Graphic? RaycastCanvas(Canvas canvas, Vector2 screen)
     {
         var point = canvas.ScreenToCanvas(screen);
-        Collect(canvas, scratch);
-        for (int i = scratch.Count - 1; i >= 0; i--)
+        RectTransform.BeginReadPass();
+        try
         {
-            var (graphic, clip) = scratch[i];
-            if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled) continue;
-            if (clip is { } c && !c.Contains(point)) continue;
-            if (!CanvasGroup.BlocksRaycastsAt(graphic.GameObject)) continue;
-            if (graphic.HitTest(point)) return graphic;
+            Collect(canvas, scratch);
+            for (int i = scratch.Count - 1; i >= 0; i--)
+            {
+                var (graphic, clip) = scratch[i];
+                if (!graphic.RaycastTarget || !graphic.IsActiveAndEnabled) continue;
+                if (clip is { } c && !c.Contains(point)) continue;
+                if (!CanvasGroup.BlocksRaycastsAt(graphic.GameObject)) continue;
+                if (graphic.HitTest(point)) return graphic;
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            RectTransform.EndReadPass();
+        }
     }
 
     /// <summary>Fills the list with every canvas, bottom first, in window pixels.</summary>
@@ -176,25 +190,36 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
         list.Clear();
         var context = new UiDrawContext(list) { ScreenHeight = ScreenSize.Y };
         SortCanvases();
-        foreach (var canvas in canvases)
+        RectTransform.BeginReadPass();
+        try
         {
-            if (!canvas.IsActiveAndEnabled) continue;
-            context.Scale = canvas.ScaleFactor;
-            Collect(canvas, scratch);
-            Rect? open = null;
-            foreach (var (graphic, clip) in scratch)
-            {
-                if (clip != open)
-                {
-                    if (open is not null) list.PopClip();
-                    if (clip is { } c) list.PushClip(context.ToScreen(c));
-                    open = clip;
-                }
-                context.Alpha = CanvasGroup.AlphaOf(graphic.GameObject);
-                graphic.Populate(context);
-            }
-            if (open is not null) list.PopClip();
+            foreach (var canvas in canvases) Draw(canvas, context);
         }
+        finally
+        {
+            RectTransform.EndReadPass();
+        }
+    }
+
+    void Draw(Canvas canvas, UiDrawContext context)
+    {
+        if (!canvas.IsActiveAndEnabled) return;
+        var list = context.List;
+        context.Scale = canvas.ScaleFactor;
+        Collect(canvas, scratch);
+        Rect? open = null;
+        foreach (var (graphic, clip) in scratch)
+        {
+            if (clip != open)
+            {
+                if (open is not null) list.PopClip();
+                if (clip is { } c) list.PushClip(context.ToScreen(c));
+                open = clip;
+            }
+            context.Alpha = CanvasGroup.AlphaOf(graphic.GameObject);
+            graphic.Populate(context);
+        }
+        if (open is not null) list.PopClip();
     }
 
     /// <summary>Draws the canvases and then the debug panel (called by the renderer inside its frame).</summary>

@@ -24,8 +24,6 @@ public static class ResourceStore
         return found;
     }
 
-    public static bool Remove(object asset) => Assets.Remove(asset);
-
     static List<object> Assets
     {
         get

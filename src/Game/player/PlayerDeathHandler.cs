@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Audio;
+using Engine.Logging;
 using Engine.Mathx;
 using Engine.Physics;
 using Engine.Scene;
@@ -38,6 +39,12 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
     /// <summary>Start the respawn on death; without it the player stays dead.</summary>
     public bool m_AutoRespawn = true;
 
+    /// <summary>Whether the body goes limp as a ragdoll on death.</summary>
+    public bool m_EnableRagdoll;
+
+    /// <summary>The ragdoll; required when <see cref="m_EnableRagdoll"/> is set.</summary>
+    public Ragdoll? m_Ragdoll;
+
     /// <summary>Seconds dead before being moved to the respawn place.</summary>
     public float m_RespawnDuration = 10f;
 
@@ -49,6 +56,8 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
 
     protected override void Awake()
     {
+        if (m_EnableRagdoll && m_Ragdoll is null)
+            Log.Error("The ragdoll option has been enabled but no ragdoll object is assigned!", this);
         Player?.Health.AddChangeListener(OnChanged_PlayerHealth);
         if (m_Camera is not null)
         {
@@ -73,6 +82,7 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
     void On_Death(PlayerEventHandler player)
     {
         m_DeathAudio.Play(ItemSelectionMethod.Randomly, m_AudioSource);
+        if (UsesRagdoll) m_Ragdoll!.Enable();
         SetSwitchedOn(false);
         if (m_AutoRespawn) StartRoutine(C_Respawn());
         player.Death.Send();
@@ -86,10 +96,13 @@ public sealed class PlayerDeathHandler : PlayerBehaviour
         }
     }
 
+    bool UsesRagdoll => m_EnableRagdoll && m_Ragdoll is not null && !m_Ragdoll.IsDestroyed;
+
     IEnumerator C_Respawn()
     {
         yield return Wait.Seconds(m_RespawnDuration);
 
+        if (UsesRagdoll) m_Ragdoll!.Disable();
         if (m_Camera is not null)
         {
             m_Camera.LocalPosition = m_CamStartPos;

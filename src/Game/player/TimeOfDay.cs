@@ -175,13 +175,15 @@ public sealed class TimeOfDay : MonoSingleton<TimeOfDay>, IDebugGui
     {
         panel.Label(new Rect(10f, 10f, 220f, 20f), $"Time {m_CurrentHour:00}:{(int)(m_NormalizedTime * 1440f) % 60:00} ({m_InternalState})");
         m_StopTime = panel.Toggle(new Rect(10f, 34f, 220f, 20f), m_StopTime, "Stop time");
-        float time = panel.Slider(new Rect(10f, 58f, 220f, 20f), m_NormalizedTime, 0f, 0.9999f);
+        // The sliders answer with a clamped value; only a drag may change the clock.
+        float time = panel.Slider(new Rect(10f, 58f, 220f, 20f), m_NormalizedTime, 0f, 1f);
         if (time != m_NormalizedTime) NormalizedTime = time;
-        int duration = (int)panel.Slider(new Rect(10f, 82f, 220f, 20f), m_DayDuration, 60f, 3600f);
-        if (duration != m_DayDuration && duration > 0)
+        float shown = Math.Clamp(m_DayDuration, 60f, 3600f);
+        float duration = panel.Slider(new Rect(10f, 82f, 220f, 20f), shown, 60f, 3600f);
+        if (duration != shown)
         {
-            m_DayDuration = duration;
-            m_TimeIncrement = 1f / duration;
+            m_DayDuration = (int)duration;
+            m_TimeIncrement = 1f / m_DayDuration;
         }
     }
 

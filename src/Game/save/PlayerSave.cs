@@ -33,14 +33,26 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>Game time of the last save.</summary>
     public float timeTemp;
 
+    InventoryController? m_Inventory;
+    PlayerEventHandler? m_Hub;
+    bool m_Loaded;
+
     protected override void Start()
     {
+        m_Inventory = InventoryController.Instance;
+        m_Hub = Player;
         LoadPlayerData();
+        m_Loaded = true;
         timeTemp = Clock.Time;
         Player?.PlaceObject.AddListener(SaveHotbarData);
     }
 
-    protected override void OnDestroy() => Player?.PlaceObject.RemoveListener(SaveHotbarData);
+    protected override void OnDestroy()
+    {
+        Player?.PlaceObject.RemoveListener(SaveHotbarData);
+        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save.
+        if (m_Loaded) SavePlayer();
+    }
 
     protected override void Update()
     {
@@ -52,8 +64,9 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>Writes a full snapshot now.</summary>
     public void SavePlayer()
     {
-        var player = Player;
-        var inventory = InventoryController.Instance;
+        // The hub and inventory found at start still hold their state while the scene is taken down.
+        var player = Player ?? m_Hub;
+        var inventory = m_Inventory ?? InventoryController.Instance;
         if (player is null || inventory is null) return;
         var data = new PlayerSaveData
         {

@@ -38,4 +38,21 @@ public sealed class WorldSceneTests : IDisposable
         Assert.Contains(pickups, p => p.ItemToAdd?.Name == "Water Bottle");
         Assert.All(pickups, p => Assert.NotNull(p.ItemToAdd));
     }
+
+    [Fact]
+    public void Pausing_the_world_freezes_time_and_swaps_the_hud_for_the_pause_screen()
+    {
+        runtime.RunFrames(2, 1f / 50f);
+        var pause = Objects.FindFirst<PauseManager>()!;
+        var hud = pause.mainCanvas!;
+
+        pause.SetPause(true);
+        runtime.RunFrames(2, 1f / 50f);
+
+        Assert.Equal(0f, runtime.Clock.TimeScale);
+        Assert.False(hud.ActiveSelf);
+        Assert.True(pause.pauseCanvas!.ActiveSelf);
+        pause.SetPause(false);
+        Assert.True(hud.ActiveSelf);
+    }
 }

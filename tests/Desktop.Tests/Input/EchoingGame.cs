@@ -28,9 +28,18 @@ public sealed partial class EchoingGame : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
 
-        WindowId = Xdotool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Xdotool("windowfocus", "--sync", WindowId);
-        WaitFor(l => l == "input-echo ready", "the first frame");
+        try
+        {
+            WindowId = Xdotool("search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            Xdotool("windowfocus", "--sync", WindowId);
+            WaitFor(l => l == "input-echo ready", "the first frame");
+        }
+        catch
+        {
+            // A failed start must not leave the game running on the shared display.
+            Dispose();
+            throw;
+        }
     }
 
     public const int Width = 640;
@@ -72,7 +81,11 @@ public sealed partial class EchoingGame : IDisposable
         using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
         var output = p.StandardOutput.ReadToEndAsync();
         var error = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(Patience), $"xdotool {string.Join(' ', args)} did not finish");
+        if (!p.WaitForExit(Patience))
+        {
+            p.Kill();
+            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
+        }
         Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
         return output.Result;
     }

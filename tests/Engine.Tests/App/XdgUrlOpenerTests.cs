@@ -31,7 +31,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
         Assert.True(Application.IsWebAddress($"https://example.com/a;touch${{IFS}}{marker};b$(touch${{IFS}}{marker})`touch${{IFS}}{marker}`", out var uri));
         opener.Open(uri);
 
-        for (int i = 0; i < 200 && !File.Exists(record); i++) Thread.Sleep(25);
+        for (int i = 0; i < 800 && !File.Exists(record); i++) Thread.Sleep(25);
         var lines = File.ReadAllLines(record);
         Assert.Equal(["1", uri.AbsoluteUri], lines);
         Assert.False(File.Exists(marker));

@@ -63,6 +63,22 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(new Vector3(10.3f, 2f, 10.6f), here.Position);
     }
 
+    [Theory]
+    [InlineData(48f, 48f, float.PositiveInfinity, true)]
+    [InlineData(5000f, 10f, float.PositiveInfinity, true)]
+    [InlineData(5000f, 10f, 100f, false)]
+    [InlineData(1e30f, 0f, float.MaxValue, true)]
+    [InlineData(float.NaN, 0f, 10f, false)]
+    [InlineData(10f, 10f, float.NaN, false)]
+    public void Nearest_walkable_point_copes_with_far_and_malformed_queries(float x, float z, float distance, bool found)
+    {
+        World();
+
+        Assert.Equal(found, NavMesh.SamplePosition(new Vector3(x, 0f, z), out var hit, distance));
+        if (found) Assert.True(NavigationWorld.Current.Grid!.IsWalkable(hit.Position.X >= 64f ? 63 : (int)hit.Position.X, (int)MathF.Min(hit.Position.Z, 63f)));
+        Assert.False(NavMesh.CalculatePath(new Vector3(x, 0f, float.NaN), new Vector3(10f, 0f, 10f), new NavPath()));
+    }
+
     [Fact]
     public void Placing_and_removing_an_obstacle_rebakes_the_cells_under_it()
     {
@@ -81,6 +97,33 @@ public sealed class NavigationTests : IDisposable
 
         Objects.DestroyImmediate(wall);
         Assert.True(grid.IsWalkable(10, 20));
+    }
+
+    [Fact]
+    public void A_path_bends_round_a_wall_placed_across_it_and_straightens_when_it_goes()
+    {
+        World();
+        var path = new NavPath();
+        var from = new Vector3(5f, 0f, 50f);
+        var to = new Vector3(25f, 0f, 50f);
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.Equal(20f, path.Length, 1);
+        Assert.Equal(2, path.Corners.Count);
+
+        var wall = Objects.Build(() =>
+        {
+            var go = new GameObject("wall");
+            go.Transform.Position = new Vector3(15f, 2f, 50f);
+            go.AddComponent<NavObstacle>().Size = new Vector3(1f, 3f, 12f);
+            return go;
+        });
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.True(path.Length > 24f, $"length {path.Length}");
+        Assert.All(path.Corners, c => Assert.False(MathF.Abs(c.X - 15f) < 1f && MathF.Abs(c.Z - 50f) < 6.5f, $"corner {c} in the wall"));
+
+        Objects.DestroyImmediate(wall);
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.Equal(20f, path.Length, 1);
     }
 
     [Fact]

@@ -211,6 +211,58 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Fact]
+    public void It_walks_over_a_hilly_terrain_staying_on_its_surface()
+    {
+        var terrain = PhysicsFixture.Terrain(33, 32f, 6f, (x, z) => 2f + 1.5f * MathF.Sin(x * 0.4f) * MathF.Cos(z * 0.3f))
+            .GetComponent<Engine.Terrain.TerrainComponent>()!;
+        var walker = Player(new Vector3(4f, 6f, 4f), Vector3.Zero);
+        fx.Runtime.RunSeconds(1f, Frame);
+        walker.Walk = Vector3.Normalize(new Vector3(1f, 0f, 0.8f)) * 3f;
+        int airborne = 0;
+        float worstGap = 0f;
+        for (int i = 0; i < 240; i++)
+        {
+            fx.Runtime.Step(Frame);
+            if (!walker.Mover.IsGrounded) airborne++;
+            worstGap = MathF.Max(worstGap, MathF.Abs(walker.Transform.Position.Y - terrain.SampleWorldHeight(walker.Transform.Position)));
+        }
+
+        Assert.True(walker.Transform.Position.X > 12f, $"stopped at {walker.Transform.Position}");
+        Assert.True(airborne <= 2, $"{airborne} frames in the air");
+        // The feet stand a skin above the slope, and on a slope the lowest point of the capsule is not
+        // straight under its centre.
+        Assert.True(worstGap < 0.15f, $"gap {worstGap}");
+    }
+
+    [Fact]
+    public void Queries_find_the_mover_where_it_moved_to_within_the_same_frame()
+    {
+        PhysicsFixture.Ground();
+        var walker = Player(new Vector3(0f, 0.05f, 0f), Vector3.Zero);
+        fx.Runtime.RunFrames(5, Frame);
+
+        walker.Mover.Move(new Vector3(3f, 0f, 0f));
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(walker.Mover, hit.Collider);
+        Assert.Same(walker.Mover, Assert.Single(PhysicsQuery.OverlapSphere(new Vector3(3f, 1f, 0f), 0.2f)));
+    }
+
+    [Fact]
+    public void A_collider_told_to_ignore_the_mover_does_not_block_it()
+    {
+        PhysicsFixture.Ground();
+        var dropped = PhysicsFixture.Box(new Vector3(2f, 0.5f, 0f), Vector3.One, name: "dropped item");
+        var walker = Player(new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0f, 0f));
+        PhysicsQuery.IgnoreCollision(walker.Mover, dropped.GetComponent<BoxCollider>()!);
+
+        fx.Runtime.RunSeconds(2f, Frame);
+
+        Assert.True(walker.Transform.Position.X > 5f, $"blocked at {walker.Transform.Position}");
+        Assert.DoesNotContain(walker.Hits, h => h.GameObject == dropped);
+    }
+
+    [Fact]
     public void The_same_moves_give_the_same_path()
     {
         static Vector3[] Walk()

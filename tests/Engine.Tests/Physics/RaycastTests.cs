@@ -79,6 +79,19 @@ public sealed class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void Queries_without_a_mask_skip_the_ignore_raycast_layer()
+    {
+        var hidden = PhysicsFixture.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "hidden", layer: Layers.IgnoreRaycast);
+        var floor = PhysicsFixture.Ground();
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 50f));
+        Assert.Same(floor, hit.GameObject);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 50f, LayerMask.Everything));
+        Assert.Same(hidden, hit.GameObject);
+        Assert.Equal("Ignore Raycast", Layers.LayerToName(2));
+    }
+
+    [Fact]
     public void Triggers_are_passed_through_unless_asked_for()
     {
         var trigger = PhysicsFixture.Box(new Vector3(0f, 5f, 0f), Vector3.One, name: "trigger");
@@ -110,6 +123,19 @@ public sealed class RaycastTests : IDisposable
         Assert.IsType<TerrainCollider>(upper.Collider);
         Assert.Equal((100 * 128 + 70) * 2 + 1, upper.TriangleIndex);
         Assert.Equal((100 * 128 + 70) * 2, lower.TriangleIndex);
+    }
+
+    [Fact]
+    public void Rays_exactly_through_terrain_vertices_edges_and_diagonals_all_hit()
+    {
+        PhysicsFixture.Terrain(17, 16f, 4f, (x, z) => 1f + 0.1f * x);
+        int misses = 0;
+        for (float x = 1f; x < 15f; x += 0.5f)
+            for (float z = 1f; z < 15f; z += 0.5f)
+                if (!PhysicsQuery.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, out var hit, 20f) || MathF.Abs(hit.Point.Y - (1f + 0.1f * x)) > 1e-3f)
+                    misses++;
+
+        Assert.Equal(0, misses);
     }
 
     [Fact]
@@ -146,6 +172,60 @@ public sealed class RaycastTests : IDisposable
         Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out _, 10f));
         Assert.True(PhysicsQuery.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(box, hit.GameObject);
+    }
+
+    public static TheoryData<Vector3, Vector3, float> BadRays => new()
+    {
+        { new Vector3(float.NaN, 5f, 0f), -Vector3.UnitY, 10f },
+        { new Vector3(0f, 5f, 0f), new Vector3(0f, float.NaN, 0f), 10f },
+        { new Vector3(0f, 5f, 0f), new Vector3(0f, float.NegativeInfinity, 0f), 10f },
+        { new Vector3(0f, 5f, 0f), Vector3.Zero, 10f },
+        { new Vector3(0f, 5f, 0f), -Vector3.UnitY, float.NaN },
+        { new Vector3(0f, 5f, 0f), -Vector3.UnitY, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRays))]
+    public void Malformed_queries_find_nothing_rather_than_fail(Vector3 origin, Vector3 direction, float distance)
+    {
+        PhysicsFixture.Ground();
+
+        Assert.False(PhysicsQuery.Raycast(origin, direction, out _, distance));
+        Assert.Empty(PhysicsQuery.RaycastAll(origin, direction, distance));
+        Assert.False(PhysicsQuery.SphereCast(origin, 0.5f, direction, out _, distance));
+    }
+
+    [Fact]
+    public void Malformed_overlaps_find_nothing_rather_than_fail()
+    {
+        PhysicsFixture.Ground();
+
+        Assert.Empty(PhysicsQuery.OverlapSphere(new Vector3(float.NaN, 0f, 0f), 1f));
+        Assert.Empty(PhysicsQuery.OverlapSphere(Vector3.Zero, float.PositiveInfinity));
+        Assert.Empty(PhysicsQuery.OverlapSphere(Vector3.Zero, -1f));
+        Assert.Empty(PhysicsQuery.OverlapBox(Vector3.Zero, new Vector3(float.NaN), Quaternion.Identity));
+        Assert.Empty(PhysicsQuery.OverlapBox(Vector3.Zero, Vector3.One, default));
+        // A rotation that is not of unit length is still understood.
+        Assert.NotEmpty(PhysicsQuery.OverlapBox(Vector3.Zero, Vector3.One, new Quaternion(0f, 0f, 0f, 2f)));
+    }
+
+    [Fact]
+    public void A_collider_given_a_non_finite_pose_stays_put_with_one_warning_and_follows_once_mended()
+    {
+        var floor = PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box(new Vector3(0f, 3f, 0f), Vector3.One, name: "crate");
+        fx.Runtime.Step(0.02f);
+
+        crate.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        fx.Runtime.RunFrames(3, 0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(crate, hit.GameObject);
+        Assert.Single(fx.Runtime.Log.Entries, e => e.Text.Contains("non-finite pose"));
+
+        crate.Transform.Position = new Vector3(5f, 3f, 0f);
+        fx.Runtime.Step(0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(floor, hit.GameObject);
     }
 
     [Fact]

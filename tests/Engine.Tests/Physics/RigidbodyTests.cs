@@ -22,6 +22,7 @@ public sealed class RigidbodyTests : IDisposable
         float ground = terrain.GetComponent<Engine.Terrain.TerrainComponent>()!.SampleWorldHeight(crate.Transform.Position);
         Assert.InRange(crate.Transform.Position.Y - ground, 0.45f, 0.52f);
         Assert.True(rb.Velocity.Length() < 0.05f, $"still moving at {rb.Velocity}");
+        Assert.True(rb.IsSleeping);
         // Resting on a gentle slope, the crate sits flat on it rather than on an edge.
         Assert.True(crate.Transform.Up.Y > 0.99f);
     }
@@ -48,6 +49,23 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void Non_finite_forces_and_velocities_are_refused_and_the_body_carries_on()
+    {
+        PhysicsFixture.Ground();
+        var crate = PhysicsFixture.Box(new Vector3(0f, 2f, 0f), Vector3.One, name: "crate");
+        var rb = PhysicsFixture.Dynamic(crate);
+
+        rb.AddForce(new Vector3(float.NaN, 0f, 0f), ForceMode.Impulse);
+        rb.AddForceAtPosition(Vector3.UnitX, new Vector3(float.PositiveInfinity, 0f, 0f), ForceMode.Impulse);
+        rb.AddTorque(new Vector3(0f, float.NaN, 0f));
+        rb.Velocity = new Vector3(0f, float.NegativeInfinity, 0f);
+        fx.Run(2f);
+
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.Equal(4, fx.Runtime.Log.Entries.Count(e => e.Text.Contains("ignored a non-finite value")));
+    }
+
+    [Fact]
     public void A_kinematic_body_follows_its_transform_and_is_simulated_once_switched_off()
     {
         PhysicsFixture.Ground();
@@ -67,6 +85,20 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void A_body_whose_colliders_are_all_off_still_flies_under_gravity()
+    {
+        var arrow = PhysicsFixture.Box(new Vector3(0f, 50f, 0f), new Vector3(0.05f, 0.05f, 0.8f), name: "arrow");
+        arrow.GetComponent<BoxCollider>()!.Enabled = false;
+        var rb = PhysicsFixture.Dynamic(arrow, 0.1f);
+        rb.Velocity = new Vector3(0f, 0f, 20f);
+
+        fx.Run(1f);
+
+        Assert.Equal(20f, arrow.Transform.Position.Z, 0);
+        Assert.Equal(50f - 0.5f * 9.81f, arrow.Transform.Position.Y, 0);
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_into_a_dynamic_one_pushes_it()
     {
         PhysicsFixture.Ground();
@@ -83,6 +115,34 @@ public sealed class RigidbodyTests : IDisposable
         }
 
         Assert.True(crate.Transform.Position.X > 0.4f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_handed_to_the_simulation_keeps_the_motion_it_was_moved_with(bool teleportFirst)
+    {
+        var bone = PhysicsFixture.Box(new Vector3(0f, 50f, 0f), new Vector3(0.2f), name: "bone");
+        var rb = bone.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        for (int i = 0; i < 10; i++)
+        {
+            // Animated sideways at 5 units per second.
+            bone.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            fx.Runtime.Step(0.02f);
+        }
+        if (teleportFirst)
+        {
+            // A respawn far away is no motion to carry on with.
+            bone.Transform.Position = new Vector3(-100f, 50f, 0f);
+            fx.Runtime.Step(0.02f);
+        }
+
+        rb.IsKinematic = false;
+        fx.Runtime.Step(0.02f);
+
+        Assert.Equal(teleportFirst ? 0f : 5f, rb.Velocity.X, 1);
     }
 
     [Fact]
@@ -129,6 +189,60 @@ public sealed class RigidbodyTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(CollisionDetection.Continuous, false)]
+    [InlineData(CollisionDetection.Discrete, true)]
+    public void Continuous_detection_stops_a_fast_small_body_that_would_pass_a_thin_wall(CollisionDetection mode, bool passes)
+    {
+        PhysicsFixture.Box(new Vector3(0f, 5f, 5f), new Vector3(4f, 4f, 0.05f), name: "plank");
+        var arrow = PhysicsFixture.Sphere(new Vector3(0f, 5f, 0f), 0.05f, "arrow");
+        var rb = PhysicsFixture.Dynamic(arrow, 0.05f);
+        rb.UseGravity = false;
+        rb.CollisionDetection = mode;
+        // 0.02 s steps: at 110 units per second it covers 2.2 units a step, far more than wall and arrow together.
+        rb.Velocity = new Vector3(0f, 0f, 110f);
+
+        fx.Run(0.2f);
+
+        Assert.Equal(passes, arrow.Transform.Position.Z > 5f);
+    }
+
+    [Theory]
+    [InlineData(20f, false)]
+    [InlineData(170f, true)]
+    public void A_joint_swing_limit_keeps_a_bone_pinned_to_the_world_from_hanging_down(float swingLimit, bool hangs)
+    {
+        var bone = new GameObject("arm");
+        bone.Transform.Position = new Vector3(0.3f, 3f, 0f);
+        var capsule = bone.AddComponent<CapsuleCollider>();
+        capsule.Direction = 0;
+        capsule.Radius = 0.05f;
+        capsule.Height = 0.6f;
+        var rb = bone.AddComponent<Rigidbody>();
+        rb.Mass = 2f;
+        var joint = Objects.Build(() =>
+        {
+            var j = bone.AddComponent<CharacterJoint>();
+            j.Anchor = new Vector3(-0.3f, 0f, 0f);
+            j.SwingLimit = swingLimit;
+            return j;
+        });
+
+        float droop = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            fx.Runtime.Step(0.02f);
+            droop = MathF.Max(droop, MathF.Acos(Math.Clamp(Vector3.Dot(bone.Transform.Right, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI);
+        }
+
+        Assert.True(joint.IsConnected);
+        // Free, the arm swings down past the vertical.
+        if (hangs) Assert.True(droop > 80f, $"droops {droop}");
+        else Assert.True(droop < swingLimit + 8f, $"droops {droop}");
+        // The pinned end stays at the pivot.
+        Assert.True(Vector3.Distance(bone.Transform.TransformPoint(joint.Anchor), new Vector3(0f, 3f, 0f)) < 0.03f);
+    }
+
     [Fact]
     public void The_same_scene_stepped_twice_gives_the_same_poses()
     {
@@ -148,6 +262,97 @@ public sealed class RigidbodyTests : IDisposable
         }
 
         Assert.Equal(Simulate(), Simulate());
+    }
+
+    [Fact]
+    public void A_child_collider_moved_within_its_kinematic_body_is_found_where_it_now_is()
+    {
+        var creature = new GameObject("creature");
+        creature.AddComponent<Rigidbody>().IsKinematic = true;
+        var arm = PhysicsFixture.Box(new Vector3(1f, 1f, 0f), new Vector3(0.3f), name: "arm");
+        arm.Transform.SetParent(creature.Transform);
+        fx.Runtime.Step(0.02f);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+
+        // The animation swings the arm to the other side.
+        arm.Transform.LocalPosition = new Vector3(-1f, 1f, 0f);
+        fx.Runtime.Step(0.02f);
+
+        Assert.False(PhysicsQuery.Raycast(new Vector3(1f, 5f, 0f), -Vector3.UnitY, out _, 10f));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-1f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(arm, hit.GameObject);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_concave_mesh_rides_a_kinematic_body_and_turns_into_its_hull_on_a_dynamic_one(bool kinematic)
+    {
+        var floor = PhysicsFixture.Ground();
+        var lid = PhysicsFixture.Quad(new Vector3(0f, 2f, 0f), 1f);
+        var rb = lid.AddComponent<Rigidbody>();
+        rb.IsKinematic = kinematic;
+        rb.Mass = 3f;
+
+        fx.Run(1f);
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var hit, 10f));
+        if (kinematic)
+        {
+            Assert.Same(lid, hit.GameObject);
+            Assert.Equal(2f, lid.Transform.Position.Y, 4);
+        }
+        else
+        {
+            // The hull (a pyramid under the quad) fell and rests on the floor.
+            Assert.Same(lid, hit.GameObject);
+            Assert.True(lid.Transform.Position.Y < 1.1f);
+            Assert.Contains(fx.Runtime.Log.Entries, e => e.Text.Contains("using its convex hull"));
+        }
+        Assert.NotSame(floor, hit.GameObject);
+    }
+
+    [Fact]
+    public void A_flat_convex_mesh_on_a_dynamic_body_still_falls_and_lands()
+    {
+        PhysicsFixture.Ground();
+        var plank = new GameObject("plank");
+        plank.Transform.Position = new Vector3(0f, 3f, 0f);
+        var mesh = plank.AddComponent<MeshCollider>();
+        mesh.Convex = true;
+        mesh.SetMesh([new(-1f, 0f, -1f), new(-1f, 0f, 1f), new(1f, 0f, 1f), new(1f, 0f, -1f)], [0, 1, 2, 0, 2, 3]);
+        PhysicsFixture.Dynamic(plank);
+
+        fx.Run(2f);
+
+        Assert.True(float.IsFinite(plank.Transform.Position.Y));
+        Assert.InRange(plank.Transform.Position.Y, -0.05f, 0.2f);
+    }
+
+    [Fact]
+    public void A_dense_convex_mesh_is_sampled_down_and_still_collides()
+    {
+        PhysicsFixture.Ground();
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(0f, 3f, 0f);
+        var points = new List<Vector3>();
+        var triangles = new List<int>();
+        // A sphere of radius 0.5 made of 40 × 20 vertices.
+        for (int i = 0; i < 40; i++)
+            for (int j = 1; j < 21; j++)
+            {
+                float a = i * MathF.Tau / 40f, b = j * MathF.PI / 22f;
+                points.Add(new Vector3(MathF.Cos(a) * MathF.Sin(b), MathF.Cos(b), MathF.Sin(a) * MathF.Sin(b)) * 0.5f);
+            }
+        for (int t = 0; t + 2 < points.Count; t += 3) triangles.AddRange([t, t + 1, t + 2]);
+        var mesh = rock.AddComponent<MeshCollider>();
+        mesh.Convex = true;
+        mesh.SetMesh(points, triangles);
+        PhysicsFixture.Dynamic(rock);
+
+        fx.Run(3f);
+
+        Assert.InRange(rock.Transform.Position.Y, 0.4f, 0.55f);
     }
 
     [Fact]

@@ -124,6 +124,37 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(10, Preferences.Open(folder.Path).GetInt("DONATE_COINS"));
     }
 
+    [Theory]
+    [InlineData("\uFEFF# fernhollow preferences 1\ni tex_quality=3\nf sensitivity=0.5\n")]
+    [InlineData("# fernhollow preferences 1\r\ni tex_quality=3\r\n\r\nf sensitivity=0.5\r\n")]
+    [InlineData("# fernhollow preferences 1\n\nf sensitivity=0.5\ni tex_quality=1\ni tex_quality=3\n")]
+    public void A_hand_edited_file_with_a_byte_order_mark_windows_line_ends_blank_lines_or_repeated_keys_still_loads(string text)
+    {
+        File.WriteAllText(PrefsFile, text, new System.Text.UTF8Encoding(false));
+
+        var prefs = Preferences.Open(folder.Path);
+
+        Assert.Empty(runtime.Log.Entries);
+        Assert.Equal(3, prefs.GetInt("tex_quality"));
+        Assert.Equal(0.5f, prefs.GetFloat("sensitivity"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-0f)]
+    [InlineData(float.MaxValue)]
+    public void Unusual_floats_read_back_as_written(float value)
+    {
+        var prefs = Preferences.Open(folder.Path);
+        prefs.SetFloat("f", value);
+        prefs.Save();
+
+        Assert.Equal(value, Preferences.Open(folder.Path).GetFloat("f", 1f));
+        Assert.Empty(runtime.Log.Entries);
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "no header", "s ITEM=1\n"u8.ToArray() },

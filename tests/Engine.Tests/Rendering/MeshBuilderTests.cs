@@ -101,7 +101,7 @@ public sealed class MeshBuilderTests
         heights[1, 1] = 2f;
         heights[3, 2] = -1f;
         var b = new MeshBuilder();
-        b.AddHeightField(heights, new Vector3(10, 0, 0), 2f, (_, n) => new Color(n.Y, 0, 0));
+        b.AddHeightField(heights, new Vector3(10, 0, 0), new Vector2(2f, 2f), (_, n) => new Color(n.Y, 0, 0));
         var mesh = b.ToMesh("ground");
 
         Assert.Equal(2 * 3 * 2, mesh.TriangleCount);
@@ -135,7 +135,7 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
-    public void An_impostor_is_a_few_two_sided_cards_as_tall_as_its_tree()
+    public void An_impostor_is_two_crossed_cards_as_tall_as_its_tree()
     {
         var b = new MeshBuilder();
         b.AddCylinder(Vector3.Zero, 0.2f, 0.2f, 2f, 6, Color.FromBytes(90, 60, 40));
@@ -143,7 +143,7 @@ public sealed class MeshBuilderTests
         var tree = b.ToMesh("tree");
         var card = ImpostorBuilder.CrossedCards(tree, bands: 5);
 
-        Assert.Equal(2 * 5 * 2 * 2, card.TriangleCount);
+        Assert.Equal(2 * 5 * 2, card.TriangleCount);
         Assert.Equal(tree.Bounds.Min.Y, card.Bounds.Min.Y, 3);
         Assert.Equal(tree.Bounds.Max.Y, card.Bounds.Max.Y, 3);
         Assert.True(card.Bounds.Max.X <= tree.Bounds.Max.X + 1e-3f);
@@ -151,5 +151,9 @@ public sealed class MeshBuilderTests
         var low = card.Colors[0];
         var high = card.Colors[^1];
         Assert.True(low.R > low.G && high.G > high.R);
+        // One face per card, so the prototype shows it from both sides unless given its own material.
+        var prototype = new InstancePrototype(tree, new Material("bark"), card);
+        Assert.True(prototype.ImpostorMaterial.DoubleSided);
+        Assert.False(prototype.Material.DoubleSided);
     }
 }

@@ -62,4 +62,15 @@ public sealed class RuntimeTests
         Assert.Contains("late bad", journal);
         Assert.Contains(runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("boom", StringComparison.Ordinal) && ReferenceEquals(e.Context?.GetType(), typeof(Recorder)));
     }
+
+    [Fact]
+    public void Running_until_a_condition_stops_at_the_first_frame_it_holds_or_gives_up()
+    {
+        using var runtime = new Runtime();
+
+        Assert.True(runtime.RunUntil(() => runtime.Clock.Time >= 0.5f, maxSeconds: 2f, frameSeconds: 0.1f));
+        Assert.Equal(5, runtime.Clock.FrameCount);
+        Assert.False(runtime.RunUntil(() => false, maxSeconds: 1f, frameSeconds: 0.1f));
+        Assert.Equal(15, runtime.Clock.FrameCount);
+    }
 }

@@ -81,4 +81,20 @@ public sealed class SceneManagerTests : IDisposable
         Assert.NotNull(Objects.Find("menu"));
         Assert.Throws<ArgumentOutOfRangeException>(() => runtime.Scenes.LoadNow(7));
     }
+
+    [Fact]
+    public void Objects_created_by_destruction_steps_during_a_load_do_not_leak_into_the_new_scene()
+    {
+        var loot = new Template("Loot", () => new GameObject("Loot"));
+        runtime.Scenes.LoadNow(1);
+        Objects.Find("creature")!.GetComponent<Recorder>()!.During = (_, step) =>
+        {
+            if (step == "destroy") Objects.Instantiate(loot);
+        };
+
+        runtime.Scenes.LoadNow(0);
+
+        Assert.Null(Objects.Find("Loot"));
+        Assert.Equal(["menu"], runtime.Objects.Select(o => o.Name));
+    }
 }

@@ -84,6 +84,9 @@ public sealed class TransformTests : IDisposable
     [InlineData(350f, 10f, 0f)]
     [InlineData(0f, 270f, 15f)]
     [InlineData(80f, 200f, 300f)]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 45f, 0f)]
+    [InlineData(90f, 30f, 20f)]
     public void Euler_angles_give_back_the_same_rotation(float x, float y, float z)
     {
         var q = Euler.ToQuaternion(x, y, z);

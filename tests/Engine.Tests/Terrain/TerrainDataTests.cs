@@ -33,6 +33,22 @@ public sealed class TerrainDataTests : IDisposable
     }
 
     [Fact]
+    public void Editing_heights_rebuilds_the_collider_by_the_next_frame()
+    {
+        var go = PhysicsFixture.Terrain(9, 8f, 10f, (_, _) => 1f);
+        var data = go.GetComponent<TerrainComponent>()!.Data!;
+        fx.Runtime.Step(0.02f);
+
+        data.SetHeights(0, 0, new float[,] { { 0.5f, 0.5f, 0.5f }, { 0.5f, 0.5f, 0.5f }, { 0.5f, 0.5f, 0.5f } });
+        fx.Runtime.Step(0.02f);
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0.5f, 20f, 0.5f), -Vector3.UnitY, out var raised, 30f));
+        Assert.Equal(5f, raised.Point.Y, 3);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(6.5f, 20f, 6.5f), -Vector3.UnitY, out var untouched, 30f));
+        Assert.Equal(1f, untouched.Point.Y, 3);
+    }
+
+    [Fact]
     public void Heights_at_samples_are_exact_and_outside_points_clamp_to_the_edge()
     {
         var data = new TerrainData(5, new Vector3(8f, 10f, 8f));

@@ -213,4 +213,23 @@ public sealed class ControlTests : IDisposable
         Assert.Equal(1, ran);
         Assert.Contains(ui.Runtime.Log.Entries, e => e.Text.Contains("boom"));
     }
+
+    [Fact]
+    public void A_selectable_tints_its_graphic_for_hover_press_selection_and_disabled()
+    {
+        var box = ui.Box("button", 100, 100);
+        var image = box.GameObject.GetComponent<Image>()!;
+        var button = box.GameObject.AddComponent<Button>();
+        var colors = button.Colors;
+
+        ui.MoveTo(150, 150);
+        Assert.Equal(colors.Highlighted, image.Tint);
+        ui.Press(150, 150);
+        Assert.Equal(colors.Pressed, image.Tint);
+        ui.Release();
+        Assert.Equal(colors.Selected, image.Tint);
+        button.Interactable = false;
+        Assert.Equal(colors.Disabled, image.Tint);
+        Assert.Equal(SelectionState.Disabled, button.CurrentState);
+    }
 }

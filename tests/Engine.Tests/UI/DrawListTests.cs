@@ -170,4 +170,18 @@ public sealed class DrawListTests : IDisposable
         Assert.True(fitted.Layout(size, null).Width <= 120f);
         Assert.True(fitted.Layout(size + 1, null).Width > 120f);
     }
+
+    [Fact]
+    public void A_canvas_inside_another_draws_once_in_its_own_sort_order()
+    {
+        ui.Box("below", 0, 0, 10, 10).GameObject.GetComponent<Image>()!.Color = Color.Red;
+        var inner = Ui.Element("inner canvas", ui.Canvas.Transform, 0, 0, 50, 50);
+        inner.GameObject.AddComponent<Canvas>().SortOrder = 5;
+        ui.Box("on top", 0, 0, 10, 10, inner.Transform).GameObject.GetComponent<Image>()!.Color = Color.Blue;
+        ui.Box("after", 0, 0, 10, 10).GameObject.GetComponent<Image>()!.Color = Color.Green;
+
+        var colours = Draw().Select(c => c.Color).ToList();
+
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], colours);
+    }
 }

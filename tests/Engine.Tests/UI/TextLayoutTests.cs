@@ -75,4 +75,17 @@ public sealed class TextLayoutTests
         Assert.Equal(Font.LineHeight(40), mixed.Lines[0].Height, 3);
         Assert.True(bold.Width > plain.Width);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(64)]
+    [InlineData(400)]
+    public void A_damaged_font_file_is_refused_with_a_clear_error(int keep)
+    {
+        var damaged = Font.Data.Take(keep).ToArray();
+
+        var error = Assert.Throws<InvalidDataException>(() => UiFont.FromBytes("broken.otf", damaged));
+        Assert.Contains("broken.otf", error.Message);
+    }
 }

@@ -2,6 +2,7 @@ using Engine.Logging;
 using Engine.Prefs;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
 using Game.Tests.Support;
 
@@ -215,5 +216,30 @@ public sealed class TimeOfDayTests : IDisposable
         world.Step();
         Assert.Equal(1f, clock.m_Skybox.GetFloat(RenderSettings.SkyBlend));
         Assert.True(settings.FogDensity > clock.m_FogIntensity.Evaluate(0.5f), "night fog is thicker");
+    }
+
+    [Fact]
+    public void The_developer_panel_moves_the_clock_only_when_dragged()
+    {
+        var pointer = new ScriptedPointer();
+        UiSystem.Of(world.Runtime).Events.PointerSource = pointer;
+        Prefs.SetFloat(TimeOfDay.TimeKey, 0.99995f);
+        var clock = BuildClock(c =>
+        {
+            c.m_ShowGUI = true;
+            c.m_DayDuration = 30;
+        });
+
+        world.StepSeconds(1f);
+        Assert.InRange(clock.NormalizedTime, 0.02f, 0.05f);
+        Assert.Equal(30, clock.m_DayDuration);
+
+        pointer.MoveTo(10f + 110f, 68f);
+        pointer.Press();
+        world.Step();
+        pointer.Release();
+        world.Step();
+
+        Assert.Equal(0.5f, clock.NormalizedTime, 2);
     }
 }

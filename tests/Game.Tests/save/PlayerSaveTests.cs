@@ -71,6 +71,23 @@ public sealed class PlayerSaveTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_world_between_interval_saves_keeps_what_happened_since()
+    {
+        string folder = NewFolder();
+        var (scene, _, _) = Start(folder: folder);
+        scene.World.StepSeconds(2f);
+        scene.Player.Thirst.Set(42f);
+        scene.Inventory.AddItemToCollection(TestCatalogue.Wood, 7, InventoryController.InventoryName);
+
+        scene.Dispose();
+
+        var (again, _, _) = Start(folder: folder);
+        using var _again = again;
+        Assert.Equal(42f, again.Player.Thirst.Get());
+        Assert.Equal(7, again.Inventory.InventoryHolders.Where(h => h.CurrentItem?.Id == TestCatalogue.Wood).Sum(h => h.CurrentItem!.CurrentInStack));
+    }
+
+    [Fact]
     public void A_placement_writes_only_the_hotbar()
     {
         var (scene, _, _) = Start();

@@ -1,0 +1,40 @@
+using Engine.Mathx;
+using Engine.Scene;
+using Engine.UI;
+using Fernhollow;
+
+namespace Content.Scenes;
+
+/// <summary>The world's pause screen (Esc): resume, back to the menu, start again, or quit.</summary>
+public static class PauseMenu
+{
+    static readonly Color ButtonColour = new(0.16f, 0.24f, 0.18f, 0.95f);
+
+    /// <summary>Builds the pause screen; <paramref name="mainCanvas"/> is hidden while paused.</summary>
+    public static PauseManager Build(GameObject? mainCanvas, MouseLook? look)
+    {
+        var canvas = Ui.Canvas("Pause Canvas", sortOrder: 100);
+        var root = canvas.Transform;
+        Ui.Image(Ui.Stretched("Backdrop", root), new Color(0f, 0f, 0f, 0.6f));
+        Ui.Text(Ui.Element("Title", root, 340f, 520f, 600f, 80f), "Paused", 56, TextAnchor.MiddleCenter).Color = new Color(0.92f, 0.78f, 0.42f);
+
+        var manager = new GameObject("Pause Manager").AddComponent<PauseManager>();
+        manager.mainCanvas = mainCanvas;
+        manager.pauseCanvas = canvas.GameObject;
+        manager.mouseLook = look;
+        ButtonAt(root, "Resume", 420f, () => manager.SetPause(false));
+        ButtonAt(root, "Main menu", 350f, manager.Menu);
+        ButtonAt(root, "Restart", 280f, manager.Restart);
+        ButtonAt(root, "Quit", 210f, manager.Exit);
+        canvas.GameObject.SetActive(false);
+        return manager;
+    }
+
+    static void ButtonAt(Transform parent, string label, float y, Action clicked)
+    {
+        var element = Ui.Element(label + " Button", parent, 530f, y, 220f, 56f);
+        Ui.Image(element, ButtonColour);
+        Ui.Text(Ui.Stretched("Label", element.Transform), label, 26, TextAnchor.MiddleCenter);
+        element.GameObject.AddComponent<Button>().OnClick.AddListener(clicked);
+    }
+}
