@@ -269,11 +269,7 @@ public static class WorldScene
         controller.m_ItemDatabase = database;
         var audio = new GameObject("Audio");
         audio.Transform.SetParent(go.Transform, worldPositionStays: false);
-        // Without a source of their own the 2D one-shots (pickups, interface sounds) would be silent.
-        var source = audio.AddComponent<Engine.Audio.AudioSource>();
-        source.SpatialBlend = 0f;
-        source.PlayOnAwake = false;
-        audio.AddComponent<AudioUtils>().m_2DAudioSource = source;
+        audio.AddComponent<AudioUtils>();
 
         var input = go.AddComponent<InputManager>();
         input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Axes);
