@@ -96,6 +96,29 @@ public sealed class InterfaceScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void Wood_dragged_from_the_bag_lands_in_the_empty_third_hotbar_slot()
+    {
+        // Pixels of the first bag slot and of the third hotbar slot (y down).
+        const string drag = """
+            0.2 key down Tab
+            0.35 key up Tab
+            0.9 mouse to 380 236
+            1.0 mouse down 0
+            1.05 mouse to 390 260
+            1.1 mouse to 450 400
+            1.2 mouse to 560 600
+            1.3 mouse to 607 664
+            1.45 mouse up 0
+            """;
+        var image = Shoot("hud-drag-to-hotbar", SavedGame("drag"), 130, drag);
+
+        var hotbarSlot = image.Mean(600, 664, 2);
+        Assert.True(hotbarSlot.R > hotbarSlot.B + 40 && hotbarSlot.R > 90, $"third hotbar slot {hotbarSlot}");
+        var bagSlot = image.Mean(372, 240, 2);
+        Assert.True(Math.Abs(bagSlot.R - bagSlot.B) < 25, $"first bag slot, now empty {bagSlot}");
+    }
+
+    [Fact]
     public void Starving_hurts_and_each_hurt_flashes_the_screen_edges_red()
     {
         // Hunger and thirst empty: the first damage lands three seconds in.
