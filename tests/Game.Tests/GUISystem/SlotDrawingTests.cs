@@ -102,4 +102,29 @@ public sealed class SlotDrawingTests : IDisposable
         scene.World.StepSeconds(0.2f);
         Assert.Equal(1.2f, slot.Transform.LocalScale.X, 5);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_slot_keeps_the_selection_while_the_pointer_is_over_a_selection_blocker(bool overBlocker, bool kept)
+    {
+        scene.OpenInventory();
+        var slot = scene.Slot(Inv, 0);
+        scene.Put(Inv, 0, TestCatalogue.Wood, 2);
+        var blocker = Ui.Element("Use Button", scene.Gui.Transform, 900f, 100f, 80f, 30f);
+        scene.Gui.m_SelectionBlockers = [blocker];
+        int deselected = 0;
+        slot.E_Deselect += (_, _) => deselected++;
+        var events = EventSystem.Current!;
+        slot.Select();
+        scene.Pointer.MoveTo(overBlocker ? 940f : 200f, 720f - 115f);
+        scene.World.Step();
+
+        events.SetSelected(null);
+        scene.World.Step();
+        scene.World.Step();
+
+        Assert.Equal(kept, ReferenceEquals(events.CurrentSelected, slot.GameObject));
+        Assert.Equal(kept ? 0 : 1, deselected);
+    }
 }
