@@ -30,16 +30,13 @@ public sealed class SoundBank
     public SoundBank()
     {
         var random = new RandomGenerator(Seed);
-        footsteps = new AudioClip[4][];
+        footsteps = new AudioClip[Enum.GetValues<GroundLayer>().Length][];
         footsteps[(int)GroundLayer.Grass] = Variants("Footstep Grass", FootstepVariants, GrassStep, random);
         footsteps[(int)GroundLayer.Dirt] = Variants("Footstep Dirt", FootstepVariants, DirtStep, random);
         footsteps[(int)GroundLayer.Sand] = Variants("Footstep Sand", FootstepVariants, SandStep, random);
         footsteps[(int)GroundLayer.Rock] = Variants("Footstep Rock", FootstepVariants, RockStep, random);
 
         Pickup = Clip("Pickup", PickupSound());
-        InventoryOpen = Clip("Inventory Open", Rustle(101, 0.28f, 0.07f, 900f, 4200f, 0.6f));
-        InventoryClose = Clip("Inventory Close", Synth.Mix(Rustle(102, 0.2f, 0.03f, 600f, 3000f, 0.5f), Thump(0.2f, 130f, 90f, 0.02f, 0.35f)));
-        SlotClick = Clip("Slot Click", Click(103, 0.04f, 1900f, 0.5f));
         DoorOpen = Variants("Door Open", 2, (s, r) => DoorCreak(s, r, 0.9f, rising: true), random);
         DoorClose = Variants("Door Close", 2, DoorShut, random);
         LampSwitch = Clip("Lamp Switch", LampClick());
@@ -64,10 +61,8 @@ public sealed class SoundBank
         byName["bandage"] = Bandage;
     }
 
+    /// <summary>Something went into the bag.</summary>
     public AudioClip Pickup { get; }
-    public AudioClip InventoryOpen { get; }
-    public AudioClip InventoryClose { get; }
-    public AudioClip SlotClick { get; }
 
     /// <summary>Creaks of a door swinging open.</summary>
     public AudioClip[] DoorOpen { get; }
@@ -75,16 +70,19 @@ public sealed class SoundBank
     /// <summary>A short creak and the thud of the leaf against the frame.</summary>
     public AudioClip[] DoorClose { get; }
 
+    /// <summary>A lamp switched on or off.</summary>
     public AudioClip LampSwitch { get; }
 
     /// <summary>Short grunts of pain.</summary>
     public AudioClip[] Hurt { get; }
 
+    /// <summary>The body hitting the ground from too high.</summary>
     public AudioClip FallDamage { get; }
 
     /// <summary>A few deep, ragged breaths, heard when out of stamina.</summary>
     public AudioClip[] BreathingHeavy { get; }
 
+    /// <summary>The player's last groan and fall.</summary>
     public AudioClip Death { get; }
 
     /// <summary>A falling arpeggio as the player lies down to sleep.</summary>
@@ -99,8 +97,13 @@ public sealed class SoundBank
     /// <summary>A pick striking stone.</summary>
     public AudioClip[] StoneHit { get; }
 
+    /// <summary>Eating: three crunchy bites.</summary>
     public AudioClip Eat { get; }
+
+    /// <summary>Drinking: two gulps.</summary>
     public AudioClip Drink { get; }
+
+    /// <summary>Cloth wound round a wound.</summary>
     public AudioClip Bandage { get; }
 
     /// <summary>Soft wind with birds now and then; loops seamlessly.</summary>
@@ -115,7 +118,7 @@ public sealed class SoundBank
     /// <summary>Every clip of the bank, each once.</summary>
     public IEnumerable<AudioClip> All =>
         footsteps.SelectMany(f => f)
-            .Concat([Pickup, InventoryOpen, InventoryClose, SlotClick, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
+            .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
             .Concat([DayAmbience, NightAmbience]);
 
@@ -183,7 +186,7 @@ public sealed class SoundBank
         return Synth.Mix(tick, body, scuff);
     }
 
-    // ----- interface and props -----
+    // ----- pickups and props -----
 
     /// <summary>A quick rustle into a bright two-note pluck: something went into the bag.</summary>
     static float[] PickupSound()
@@ -258,7 +261,7 @@ public sealed class SoundBank
         var creak = DoorCreak(seed, r, 0.35f, rising: false);
         Synth.Normalize(creak, 0.5f);
         var thud = Synth.Mix(Thump(0.4f, 95f, 50f, 0.06f, 1f), Synth.Gain(Synth.Decay(Synth.LowPass(Synth.Noise(seed + 1, 0.4f), 350f), 0.04f), 2f));
-        var wood = Synth.Gain(Modes(0.4f, (210f, 0.4f, 0.03f), (470f, 0.25f, 0.02f)), 1f);
+        var wood = Modes(0.4f, (210f, 0.4f, 0.03f), (470f, 0.25f, 0.02f));
         var latch = Click(seed + 2, 0.05f, 3100f, 0.5f);
         var sound = Synth.Concat(creak, Synth.Silence(0.45f));
         Synth.MixInto(sound, Synth.Mix(thud, wood), 0.3f);

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Content.Templates;
 using Engine.Audio;
-using Engine.Logging;
 using Engine.Scene;
 using Fernhollow;
 using Fernhollow.Building;
-using Fernhollow.GUISystem;
 
 namespace Content.Audio;
 
@@ -16,11 +14,16 @@ namespace Content.Audio;
 /// </summary>
 public static class WorldAudio
 {
-    /// <summary>Names of the objects this adds, so tests and tools can find them.</summary>
+    /// <summary>The ambience object made when the world has none.</summary>
     public const string AmbienceName = "Ambience";
+
+    /// <summary>The source of the day loop.</summary>
     public const string DayAmbienceName = "Day Ambience";
+
+    /// <summary>The source of the night loop.</summary>
     public const string NightAmbienceName = "Night Ambience";
-    public const string TwoDAudioName = "2D Audio";
+
+    /// <summary>The source the player's hurt, fall and death sounds play on.</summary>
     public const string PlayerVoiceName = "Player Voice";
 
     /// <summary>
@@ -30,13 +33,11 @@ public static class WorldAudio
     public static void Apply(SoundBank bank, ItemWorldObjects? worldObjects = null)
     {
         ArgumentNullException.ThrowIfNull(bank);
-        SetUpAudioUtils();
         SetUpPlayers(bank);
         SetUpLamps(bank);
         SetUpDoors(bank);
         SetUpPickups(bank, worldObjects);
         SetUpAmbience(bank);
-        SetUpInterface(bank);
     }
 
     static SoundPlayer Set(AudioClip[] clips, float minVolume, float maxVolume, float minPitch, float maxPitch) => new()
@@ -60,18 +61,6 @@ public static class WorldAudio
         source.MinDistance = minDistance;
         source.MaxDistance = 60f;
         return source;
-    }
-
-    /// <summary>2D one-shots (pickups, breathing, the interface) need the utilities' flat source.</summary>
-    static void SetUpAudioUtils()
-    {
-        var utils = Objects.FindFirst<AudioUtils>(includeInactive: true);
-        if (utils is null)
-        {
-            Log.Warning("[WorldAudio] - The world has no audio utilities: flat sounds stay silent");
-            return;
-        }
-        utils.m_2DAudioSource ??= AddSource(utils.GameObject, TwoDAudioName, Vector3.Zero, 0f, 1f);
     }
 
     static void SetUpPlayers(SoundBank bank)
@@ -143,15 +132,5 @@ public static class WorldAudio
         // Silent until the controller's first frame says how loud the hour is.
         source.Volume = 0f;
         return source;
-    }
-
-    static void SetUpInterface(SoundBank bank)
-    {
-        var gui = Objects.FindFirst<GUIController>(includeInactive: true);
-        if (gui is null || gui.GameObject.GetComponent<InterfaceSounds>() is not null) return;
-        var sounds = gui.GameObject.AddComponent<InterfaceSounds>();
-        sounds.m_OpenAudio = Set(bank.InventoryOpen, 0.5f, 0.6f, 0.95f, 1.05f);
-        sounds.m_CloseAudio = Set(bank.InventoryClose, 0.5f, 0.6f, 0.95f, 1.05f);
-        sounds.m_SlotClickAudio = Set(bank.SlotClick, 0.35f, 0.45f, 0.95f, 1.05f);
     }
 }

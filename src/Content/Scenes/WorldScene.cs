@@ -45,7 +45,8 @@ public static class WorldScene
         var worldObjects = new ItemWorldObjects();
 
         BuildLandscape(layout, seed);
-        var database = LoadCatalogue(worldObjects);
+        var sounds = new Content.Audio.SoundBank();
+        var database = LoadCatalogue(worldObjects, sounds);
 
         BuildController(database);
         var hotbar = WorldInterface.Build(database);
@@ -61,7 +62,7 @@ public static class WorldScene
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
         PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
-        Content.Audio.WorldAudio.Apply(new Content.Audio.SoundBank(), worldObjects);
+        Content.Audio.WorldAudio.Apply(sounds, worldObjects);
     }
 
     /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
@@ -255,9 +256,9 @@ public static class WorldScene
         bushes.SetInstances(layout.Bushes.Select(b => new InstanceData(b.Position - Vector3.UnitY * 0.1f, b.Yaw, new Vector3(b.Scale), b.Variant)));
     }
 
-    static ItemDatabase? LoadCatalogue(ItemWorldObjects worldObjects)
+    static ItemDatabase? LoadCatalogue(ItemWorldObjects worldObjects, Content.Audio.SoundBank sounds)
     {
-        if (ItemCatalogue.TryLoad(ItemCatalogue.DefaultPath, out var database, worldObjects.For)) return database;
+        if (ItemCatalogue.TryLoad(ItemCatalogue.DefaultPath, out var database, worldObjects.For, sounds.Find)) return database;
         Log.Error("[WorldScene] - The world starts without items: the catalogue is missing or damaged");
         return null;
     }

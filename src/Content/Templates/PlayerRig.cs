@@ -71,7 +71,7 @@ public static class PlayerRig
 
         var ray = root.AddComponent<RaycastManager>();
         ray.m_WorldCamera = camera;
-        ray.m_RayLength = 2.2f;
+        ray.m_RayLength = 2.5f;
         ray.m_LayerMask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
         camera.CullingMask = ~(1 << HeldLayer);
 

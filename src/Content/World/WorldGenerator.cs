@@ -42,7 +42,7 @@ public static class WorldGenerator
             Trees = PlaceTrees(ground, startXZ, new RandomGenerator(s, stream: 2), noiseOffset),
             Rocks = PlaceProps(ground, startXZ, new RandomGenerator(s, stream: 3), count: 70, minScale: 0.6f, maxScale: 2.2f, variants: 3),
             Bushes = PlaceProps(ground, startXZ, new RandomGenerator(s, stream: 4), count: 160, minScale: 0.7f, maxScale: 1.3f, variants: 2),
-            Pickups = PlacePickups(ground, startXZ, new RandomGenerator(s, stream: 5)),
+            Pickups = PlacePickups(ground, startXZ, YawTowards(start, lakeCentre), new RandomGenerator(s, stream: 5)),
             SpawnPoints = PlaceSpawnPoints(ground, start, new RandomGenerator(s, stream: 6)),
             PlayerStart = start,
             PlayerStartYaw = YawTowards(start, lakeCentre),
@@ -180,9 +180,14 @@ public static class WorldGenerator
         return props;
     }
 
-    static List<WorldPickup> PlacePickups(HeightField ground, Vector2 start, RandomGenerator random)
+    /// <summary>How far in front of a new player the first pickup lies, right where the view falls.</summary>
+    public const float FirstPickupDistance = 1.2f;
+
+    static List<WorldPickup> PlacePickups(HeightField ground, Vector2 start, float startYaw, RandomGenerator random)
     {
-        // A handful close to the start so a new player finds something at once, the rest spread out.
+        // One log right in front of the new player, a handful close by, the rest spread out.
+        float yaw = startYaw * MathF.PI / 180f;
+        var first = start + new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * FirstPickupDistance;
         (string Name, int Near, int Far, int Amount)[] kinds =
         [
             ("Wood", 4, 16, 2),
@@ -190,7 +195,7 @@ public static class WorldGenerator
             ("Berries", 2, 8, 3),
             ("Water Bottle", 1, 1, 1),
         ];
-        var pickups = new List<WorldPickup>();
+        var pickups = new List<WorldPickup> { new(new Vector3(first.X, ground.HeightAt(first.X, first.Y), first.Y), "Wood", 2) };
         foreach (var (name, near, far, amount) in kinds)
         {
             pickups.AddRange(Scatter(ground, random, name, amount, near, start, 3f, 12f));

@@ -130,7 +130,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
                 }
             }
 
-            if (ScreenshotFolder is not null && Raylib.IsKeyPressed(KeyboardKey.F12))
+            // Through the input system when there is one, so scripted runs can take screenshots too.
+            bool f12 = runtime.GetService<Input.InputSystem>() is { } input ? input.GetKeyDown(Input.KeyCode.F12) : Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (ScreenshotFolder is not null && f12)
                 pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
             if (pendingScreenshot is { } path)
             {

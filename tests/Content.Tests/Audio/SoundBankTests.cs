@@ -1,4 +1,5 @@
 using Content.Audio;
+using Content.Data;
 using Content.World;
 using Engine.Audio;
 
@@ -49,6 +50,14 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
     }
 
     [Fact]
+    public void Every_sound_the_item_catalogue_names_is_in_the_bank()
+    {
+        // The loader refuses a sound name it cannot find, so loading is the check.
+        var database = ItemCatalogue.Load(ItemCatalogue.DefaultPath, sounds: bank.Find);
+        Assert.Contains(database.Categories.SelectMany(c => c.Items).SelectMany(i => i.PropertyValues), v => v.Sound is not null);
+    }
+
+    [Fact]
     public void One_shots_start_and_end_in_silence()
     {
         foreach (var clip in bank.All.Where(c => c != bank.DayAmbience && c != bank.NightAmbience))
@@ -79,6 +88,7 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
         Assert.Equal(SoundBank.NightLoopSeconds, bank.NightAmbience.Length, 3);
         foreach (var loop in new[] { bank.DayAmbience, bank.NightAmbience })
         {
+            Assert.True(MathF.Abs(loop.Samples[0] - loop.Samples[^1]) < 0.03f, $"{loop.Name} ends far from where it starts");
             Assert.True(LoopSeam.Click(loop.Samples) < 2f, $"{loop.Name} clicks at the seam ({LoopSeam.Click(loop.Samples)})");
             float ratio = LoopSeam.LevelRatio(loop.Samples, Synth.SampleCount(0.2f));
             Assert.InRange(ratio, 0.5f, 2f);

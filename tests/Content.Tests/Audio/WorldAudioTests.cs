@@ -50,9 +50,7 @@ public sealed class WorldAudioTests : IDisposable
         var door = Objects.FindFirst<Door>()!;
         Assert.NotEmpty(door.m_DoorOpen.m_Sounds);
         Assert.NotEmpty(door.m_DoorClose.m_Sounds);
-        Assert.NotNull(GameController.Audio!.m_2DAudioSource);
         Assert.All(Objects.FindAll<ItemPickup>(), p => Assert.Equal("Pickup", p.m_OnDestroySound?.Name));
-        Assert.NotNull(GUIController.Instance!.GetComponent<InterfaceSounds>());
     }
 
     [Fact]
@@ -103,7 +101,7 @@ public sealed class WorldAudioTests : IDisposable
         Assert.True(wood.IsDestroyed);
         var pickup = Assert.Single(AudioSystem.Current.Played, p => p.Clip.Name == "Pickup");
         Assert.True(pickup.OneShot);
-        Assert.Equal(WorldAudio.TwoDAudioName, pickup.Source);
+        Assert.Equal(GameController.Audio!.m_2DAudioSource!.Name, pickup.Source);
         Assert.Equal(0f, pickup.SpatialBlend);
         Assert.Equal(wood.m_OnDestroyVolume, pickup.Volume, 3);
     }
@@ -117,23 +115,28 @@ public sealed class WorldAudioTests : IDisposable
         Assert.Equal("Pickup", dropped.GetComponent<ItemPickup>()!.m_OnDestroySound?.Name);
     }
 
+    [Theory]
+    [InlineData("Berries", "Eat")]
+    [InlineData("Water Bottle", "Drink")]
+    [InlineData("Bandage", "Bandage")]
+    public void What_is_eaten_drunk_or_worn_carries_its_use_sound(string item, string clip)
+    {
+        Assert.True(InventoryController.Instance!.Database!.FindItemByName(item, out var data));
+        var sound = Assert.Single(data.PropertyValues, v => v.Name == "Consume Sound");
+        Assert.Equal(clip, sound.Sound?.Name);
+    }
+
     [Fact]
-    public void The_interface_and_the_sleeper_are_heard()
+    public void The_sleeper_hears_a_chime_on_lying_down_and_another_on_waking()
     {
         runtime.RunFrames(2, Frame);
-        var inventory = InventoryController.Instance!;
-        Assert.True(inventory.SetState.Try(ET.InventoryState.Normal));
-        runtime.RunFrames(1, Frame);
-        Assert.True(inventory.SetState.Try(ET.InventoryState.Closed));
-        runtime.RunFrames(1, Frame);
-
         var player = GameController.LocalPlayer!;
         player.Sleep.ForceStart();
         runtime.RunFrames(1, Frame);
+        Assert.Equal("Sleep Chime", AudioSystem.Current.Played[^1].Clip.Name);
         player.Sleep.ForceStop();
         runtime.RunFrames(1, Frame);
-
-        var names = AudioSystem.Current.Played.Where(p => p.OneShot).Select(p => p.Clip.Name).ToList();
-        Assert.Equal(["Inventory Open", "Inventory Close", "Sleep Chime", "Wake Chime"], names.Where(n => n is not "Lamp Switch"));
+        Assert.Equal("Wake Chime", AudioSystem.Current.Played[^1].Clip.Name);
+        Assert.Equal(1, AudioSystem.Current.Played.Count(p => p.Clip.Name == "Sleep Chime"));
     }
 }
