@@ -34,8 +34,9 @@ public static class WorldInterface
         var gui = canvas.GameObject.AddComponent<GUIController>();
         gui.m_Canvas = canvas;
         gui.m_ItemIcons = ItemIcons.For;
-        // The window and slot sounds come from the world's sound bank (see the world audio set-up).
-        canvas.GameObject.AddComponent<ItemDragHandler>();
+        gui.m_InventoryOpenClip = InterfaceSounds.WindowOpen;
+        gui.m_InventoryCloseClip = InterfaceSounds.WindowClose;
+        canvas.GameObject.AddComponent<ItemDragHandler>().m_SlotSound = InterfaceSounds.SlotClick;
 
         BuildFeed(root);
         BuildVitals(root);
@@ -241,7 +242,7 @@ public static class WorldInterface
         }
 
         var equipment = At("Equipment Panel", frame.Transform, Vector2.Zero, new Vector2(gridWidth + 48f, 40f), new Vector2(170f, gridHeight));
-        equipment.GameObject.AddComponent<CharacterEquipmentHandler>().m_EquipSounds.m_Sounds = [InterfaceClips.Equip];
+        equipment.GameObject.AddComponent<CharacterEquipmentHandler>().m_EquipSounds.m_Sounds = [InterfaceSounds.Equip];
         for (int i = 0; i < Equipment.Length; i++)
         {
             var name = Equipment[i];

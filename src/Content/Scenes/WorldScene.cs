@@ -270,7 +270,11 @@ public static class WorldScene
         controller.m_ItemDatabase = database;
         var audio = new GameObject("Audio");
         audio.Transform.SetParent(go.Transform, worldPositionStays: false);
-        audio.AddComponent<AudioUtils>();
+        // Without a source of their own the 2D one-shots (pickups, interface sounds) would be silent.
+        var source = audio.AddComponent<Engine.Audio.AudioSource>();
+        source.SpatialBlend = 0f;
+        source.PlayOnAwake = false;
+        audio.AddComponent<AudioUtils>().m_2DAudioSource = source;
 
         var input = go.AddComponent<InputManager>();
         input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Axes);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Scene;
@@ -21,6 +22,11 @@ public sealed class ItemDragHandler : MonoSingleton<ItemDragHandler>
 
     /// <summary>Held to drag half a stack, or to send a stack to the other panel with a tap.</summary>
     public KeyCode m_SplitKey = KeyCode.LeftShift;
+
+    /// <summary>Played when an item is picked up and when it is let go.</summary>
+    public AudioClip? m_SlotSound;
+
+    public float m_SlotSoundVolume = 0.5f;
 
     IReadOnlyList<ItemContainer> m_AllCollections = [];
     bool m_Dragging;
@@ -89,6 +95,7 @@ public sealed class ItemDragHandler : MonoSingleton<ItemDragHandler>
         picture.Transform.SetAsLastSibling();
         m_DraggedItemRT = picture;
         m_DragOffset = picture.Position - PointerOnCanvas(data);
+        GameController.Audio?.Play2D(m_SlotSound, m_SlotSoundVolume);
     }
 
     void On_Drag(PointerEventData data, Slot slot, ItemContainer container)
@@ -114,6 +121,7 @@ public sealed class ItemDragHandler : MonoSingleton<ItemDragHandler>
         else Swap(dragged, holder, initialSlot);
 
         initialSlot.Refresh();
+        GameController.Audio?.Play2D(m_SlotSound, m_SlotSoundVolume);
         if (m_DraggedItemRT is not null) Objects.Destroy(m_DraggedItemRT.GameObject);
         m_DraggedItemRT = null;
         m_DraggedItem = null;

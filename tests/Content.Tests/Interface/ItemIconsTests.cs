@@ -1,5 +1,6 @@
 using Content.Data;
 using Content.Interface;
+using Engine.Audio;
 using Engine.Mathx;
 using Fernhollow;
 
@@ -45,11 +46,16 @@ public sealed class ItemIconsTests
     }
 
     [Fact]
-    public void The_equip_clink_is_short_audible_and_never_clips()
+    public void The_interface_sounds_are_short_audible_and_never_clip()
     {
-        var clip = InterfaceClips.Equip;
+        AudioClip[] clips = [InterfaceSounds.WindowOpen, InterfaceSounds.WindowClose, InterfaceSounds.SlotClick, InterfaceSounds.Equip];
 
-        Assert.InRange(clip.Length, 0.1f, 0.6f);
-        Assert.InRange(clip.Samples.Max(MathF.Abs), 0.3f, 1f);
+        Assert.All(clips, clip =>
+        {
+            Assert.InRange(clip.Length, 0.03f, 0.5f);
+            float peak = clip.Samples.Max(MathF.Abs);
+            Assert.InRange(peak, 0.3f, 1f);
+        });
+        Assert.NotEqual(InterfaceSounds.WindowOpen.Samples, InterfaceSounds.WindowClose.Samples);
     }
 }
