@@ -51,10 +51,11 @@ public static class InterfaceSprites
         {
             float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
             float r = MathF.Sqrt(dx * dx + dy * dy) / MathF.Sqrt(2f);
-            float a = Math.Clamp((r - 0.35f) / 0.6f, 0f, 1f);
+            float a = Math.Clamp((r - 0.25f) / 0.5f, 0f, 1f);
+            a = a * a * (3f - 2f * a);
             int i = (y * size + x) * 4;
             rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-            rgba[i + 3] = (byte)(a * a * 255f);
+            rgba[i + 3] = (byte)(a * 255f);
         }
         return new Sprite("Vignette", size, size, rgba);
     }

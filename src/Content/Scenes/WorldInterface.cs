@@ -215,7 +215,7 @@ public static class WorldInterface
         var window = Ui.Stretched("Inventory Window", root);
         var animator = window.GameObject.AddComponent<UiAnimator>();
         foreach (var state in UiAnimator.FadeAndSlide(new Vector2(0f, -24f))) animator.AddState(state);
-        window.GameObject.AddComponent<Window>();
+        var shown = window.GameObject.AddComponent<Window>();
         var content = Ui.Stretched("Content", window.Transform);
 
         float gridWidth = InventoryColumns * SlotSize + (InventoryColumns - 1) * SlotGap;
@@ -232,6 +232,7 @@ public static class WorldInterface
         var grid = At("Inventory Panel", frame.Transform, Vector2.Zero, new Vector2(24f, 40f), new Vector2(gridWidth, gridHeight));
         var inventory = grid.GameObject.AddComponent<ItemContainer>();
         inventory._Name = InventoryController.InventoryName;
+        inventory.m_Window = shown;
         inventory.m_SlotTemplate = SlotTemplate;
         inventory.m_SlotsParent = grid.Transform;
         for (int i = 0; i < InventoryColumns * InventoryRows; i++)
@@ -248,6 +249,7 @@ public static class WorldInterface
             var panel = At(name + " Panel", equipment.Transform, Vector2.Zero, new Vector2(0f, gridHeight - SlotSize - i * (SlotSize + SlotGap)), new Vector2(170f, SlotSize));
             var container = panel.GameObject.AddComponent<ItemContainer>();
             container._Name = name;
+            container.m_Window = shown;
             container.m_SlotTemplate = SlotTemplate;
             container.m_SlotsParent = panel.Transform;
             BuildSlot(panel.Transform, Vector2.Zero).m_RequiredCategories = [name];

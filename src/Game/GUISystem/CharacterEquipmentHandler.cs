@@ -3,8 +3,8 @@ using Engine.Audio;
 namespace Fernhollow.GUISystem;
 
 /// <summary>
-/// The worn-equipment panel: every change of one of its slots is passed to the inventory controller
-/// (which works out defense and wear), and putting a piece on plays the equip sound.
+/// The worn-equipment panel: every change of one of its slots' holders is passed to the inventory
+/// controller (which works out defense and wear), and putting a piece on plays the equip sound.
 /// </summary>
 public sealed class CharacterEquipmentHandler : GUIBehaviour
 {
@@ -14,25 +14,35 @@ public sealed class CharacterEquipmentHandler : GUIBehaviour
     /// <summary>Plays the equip sound; a 2D sound through the scene's audio utilities when not set.</summary>
     public AudioSource? m_AudioSource;
 
-    readonly List<ItemHolder> m_Holders = [];
+    readonly Dictionary<Slot, ItemHolder?> m_Holders = [];
 
-    protected override void Start()
+    // The panel usually sits in a window that is closed before the first frame, which would hold a
+    // start step back until the window first opens and miss every change made before (a death empties
+    // the slots). So it listens from creation, through the slots, whatever holder they get linked to.
+    protected override void Awake()
     {
         foreach (var slot in GetComponentsInChildren<Slot>(includeInactive: true))
         {
-            if (slot.ItemHolder is not { } holder) continue;
-            holder.Updated.AddListener(On_HolderUpdated);
-            m_Holders.Add(holder);
+            m_Holders[slot] = slot.ItemHolder;
+            slot.Refreshed.AddListener(On_SlotRefreshed);
         }
     }
 
     protected override void OnDestroy()
     {
-        foreach (var holder in m_Holders) holder.Updated.RemoveListener(On_HolderUpdated);
+        foreach (var slot in m_Holders.Keys) slot.Refreshed.RemoveListener(On_SlotRefreshed);
     }
 
-    void On_HolderUpdated(ItemHolder holder)
+    void On_SlotRefreshed(Slot slot)
     {
+        var holder = slot.ItemHolder;
+        // A new link is not a change of what is worn.
+        if (!ReferenceEquals(m_Holders.GetValueOrDefault(slot), holder))
+        {
+            m_Holders[slot] = holder;
+            return;
+        }
+        if (holder is null) return;
         InventoryController.Instance?.EquipmentChanged.Send(holder);
         if (!holder.HasItem) return;
         if (m_AudioSource is not null) m_EquipSounds.Play(ItemSelectionMethod.Randomly, m_AudioSource);

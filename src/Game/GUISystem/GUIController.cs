@@ -41,16 +41,25 @@ public sealed class GUIController : MonoSingleton<GUIController>
     /// <summary>Every container under the controller; collected on first use, which may come before this controller's own creation step.</summary>
     public IReadOnlyList<ItemContainer> Containers => m_Containers ??= GetComponentsInChildren<ItemContainer>(includeInactive: true);
 
-    /// <summary>True when the pointer is inside one of the active selection blockers.</summary>
+    /// <summary>True when the pointer (the mouse, or a finger on a touch screen) is inside one of the active selection blockers.</summary>
     public bool MouseOverSelectionKeeper
     {
         get
         {
-            var mouse = Engine.Input.InputSystem.Current.MousePosition;
-            foreach (var blocker in m_SelectionBlockers)
-                if (blocker is { IsDestroyed: false } && blocker.GameObject.ActiveInHierarchy && blocker.ContainsScreenPoint(mouse)) return true;
+            // The pointer the interface itself follows, so tests and touch screens agree with the mouse.
+            if (EventSystem.Current?.PointerSource is not { } pointer) return false;
+            if (pointer.HasMouse && OverBlocker(pointer.MousePosition)) return true;
+            foreach (var touch in pointer.Touches)
+                if (OverBlocker(touch.Position)) return true;
             return false;
         }
+    }
+
+    bool OverBlocker(System.Numerics.Vector2 screenPoint)
+    {
+        foreach (var blocker in m_SelectionBlockers)
+            if (blocker is { IsDestroyed: false } && blocker.GameObject.ActiveInHierarchy && blocker.ContainsScreenPoint(screenPoint)) return true;
+        return false;
     }
 
     /// <summary>The first container of the name, or null with a warning.</summary>

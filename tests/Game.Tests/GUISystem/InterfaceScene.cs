@@ -14,7 +14,7 @@ namespace Game.Tests.GUISystem;
 /// A headless interface on a 1280×720 canvas with a pointer the test moves: "Inventory" (6 slots in
 /// a row at y 500), "Hotbar" (3 slots at y 100, with the hotbar component), "Head" (one slot at
 /// 600, 300), an inventory window around the inventory and head panels, the drag handler, and the
-/// inventory controller over the test catalogue. Positions are canvas units (y up).
+/// inventory controller over the test catalogue, and whatever heads-up pieces a test adds. Positions are canvas units (y up).
 /// </summary>
 internal sealed class InterfaceScene : IDisposable
 {
@@ -37,7 +37,7 @@ internal sealed class InterfaceScene : IDisposable
     public Window Window = null!;
     public readonly List<(SavableItem? Item, bool Instant)> EquipRequests = [];
 
-    public InterfaceScene(int inventorySlots = 6, int hotbarSlots = 3)
+    public InterfaceScene(int inventorySlots = 6, int hotbarSlots = 3, Action<Transform>? hud = null)
     {
         Audio = AudioSystem.Install(World.Runtime, useDevice: false);
         var input = InputSystem.Install(World.Runtime);
@@ -74,10 +74,11 @@ internal sealed class InterfaceScene : IDisposable
             var window = Ui.Stretched("Window", canvas.Transform);
             Window = window.GameObject.AddComponent<Window>();
             var content = Ui.Stretched("Content", window.Transform);
-            Panel(content.Transform, InventoryController.InventoryName, inventorySlots, new Vector2(100f, 500f), []);
-            Panel(content.Transform, "Head", 1, new Vector2(600f, 300f), ["Head"]);
+            Panel(content.Transform, InventoryController.InventoryName, inventorySlots, new Vector2(100f, 500f), []).m_Window = Window;
+            Panel(content.Transform, "Head", 1, new Vector2(600f, 300f), ["Head"]).m_Window = Window;
             var hotbar = Panel(canvas.Transform, InventoryController.HotbarName, hotbarSlots, new Vector2(100f, 100f), []);
             Hotbar = hotbar.GameObject.AddComponent<Hotbar>();
+            hud?.Invoke(canvas.Transform);
 
             Inventory = new GameObject("Inventory Controller").AddComponent<InventoryController>();
             Inventory.m_ItemDatabase = Database;
@@ -85,6 +86,11 @@ internal sealed class InterfaceScene : IDisposable
             Inventory.m_HotbarSize = hotbarSlots;
             Inventory.m_EquipmentList = ["Head"];
             return 0;
+        });
+        Player.ChangeHealth.SetTryer(data =>
+        {
+            Player.Health.Set(Player.Health.Get() + data.Delta);
+            return true;
         });
         Player.ChangeEquippedItem.SetTryer((item, instant) =>
         {
