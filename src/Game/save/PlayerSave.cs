@@ -43,6 +43,8 @@ public sealed class PlayerSave : PlayerBehaviour
         m_Hub = Player;
         LoadPlayerData();
         m_Loaded = true;
+        // The first snapshot and file write pay for compiling their code: pay it while loading, not mid-play.
+        if (TakeSnapshot() is not null) Prefs.Save();
         timeTemp = Clock.Time;
         Player?.PlaceObject.AddListener(SaveHotbarData);
     }
@@ -64,11 +66,19 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>Writes a full snapshot now.</summary>
     public void SavePlayer()
     {
+        if (TakeSnapshot() is not { } data) return;
+        timeTemp = Clock.Time;
+        Write(data);
+        Prefs.Save();
+    }
+
+    PlayerSaveData? TakeSnapshot()
+    {
         // The hub and inventory found at start still hold their state while the scene is taken down.
         var player = Player ?? m_Hub;
         var inventory = m_Inventory ?? InventoryController.Instance;
-        if (player is null || inventory is null) return;
-        var data = new PlayerSaveData
+        if (player is null || inventory is null) return null;
+        return new PlayerSaveData
         {
             ItemData = inventory.GetItemDataText(),
             EquipData = inventory.GetEquipDataText(),
@@ -80,9 +90,6 @@ public sealed class PlayerSave : PlayerBehaviour
             Stamina = player.Stamina.Get(),
             Health = player.Health.Get(),
         };
-        timeTemp = Clock.Time;
-        Write(data);
-        Prefs.Save();
     }
 
     /// <summary>Writes only the hotbar now (after a placement used up an item).</summary>
