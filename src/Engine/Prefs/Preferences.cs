@@ -126,7 +126,22 @@ public sealed class Preferences : IDisposable
     /// flushing the file to disk) to a background thread, so a save never stalls a frame. The
     /// desktop game turns it on; tools and tests keep the plain, synchronous save.
     /// </summary>
-    public bool WriteInBackground { get; set; }
+    public bool WriteInBackground
+    {
+        get => writeInBackground;
+        set
+        {
+            if (value && !writeInBackground)
+            {
+                // Compile the snapshot path and wake a pool thread now, so the first save is as cheap as the rest.
+                _ = StrictUtf8.GetBytes(PrefsFormat.Write(entries));
+                ThreadPool.QueueUserWorkItem(static _ => { });
+            }
+            writeInBackground = value;
+        }
+    }
+
+    bool writeInBackground;
 
     /// <summary>
     /// Writes the preferences to their file when they changed. False (with an error line) when the
