@@ -74,21 +74,7 @@ public sealed partial class EchoingGame : IDisposable
         Xdotool(release, what);
     }
 
-    public string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var error = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Patience))
-        {
-            p.Kill();
-            Assert.Fail($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {error.Result}");
-        return output.Result;
-    }
+    public string Xdotool(params string[] args) => Desktop.Tests.Xdotool.Run(args);
 
     /// <summary>The changes of an echo line; none for any other output.</summary>
     public static IEnumerable<string> Items(string line) =>

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Desktop.Tests.Playthrough;
 
 /// <summary>
-/// Plays the real game in a window from the start menu, with scripted keys and mouse: accept the
+/// Plays the real game in a window from the start menu with xdotool's keys and mouse: accept the
 /// terms, play, pick up the log lying in front of the start (the feed reports it), open the
 /// inventory, drag the log onto the hotbar, close it, walk to the sleeping bag and sleep through the
 /// night, pause and quit; then start again on the same data folder and find everything restored.
@@ -12,69 +12,9 @@ namespace Desktop.Tests.Playthrough;
 [Collection(WindowCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
 {
-    // Window pixels at 1280×720 (y down): the terms page's Accept, the menu's Play, the first
-    // inventory slot, the second hotbar slot and the pause screen's Quit.
-    const string FirstSession = """
-        0.5 mouse to 480 558
-        0.6 mouse down 0
-        0.7 mouse up 0
-        1.0 mouse to 190 294
-        1.1 mouse down 0
-        1.2 mouse up 0
-        2.5 mouse move 0 112
-        3.2 key down F12
-        3.3 key up F12
-        3.5 key down E
-        3.6 key up E
-        3.9 key down F12
-        4.0 key up F12
-        4.3 key down Tab
-        4.4 key up Tab
-        4.8 key down F12
-        4.9 key up F12
-        5.0 mouse to 380 237
-        5.1 mouse down 0
-        5.2 mouse to 420 350
-        5.3 mouse to 500 550
-        5.4 mouse to 541 664
-        5.6 mouse up 0
-        5.8 key down F12
-        5.9 key up F12
-        6.0 key down Tab
-        6.1 key up Tab
-        6.5 mouse move 116 0
-        7.0 key down W
-        7.5 key up W
-        8.2 mouse move 0 -27
-        8.8 key down F12
-        8.9 key up F12
-        9.2 key down E
-        9.3 key up E
-        9.8 key down F12
-        9.9 key up F12
-        16.0 key down F12
-        16.1 key up F12
-        16.5 key down Escape
-        16.6 key up Escape
-        17.0 key down F12
-        17.1 key up F12
-        17.5 mouse to 640 482
-        17.6 mouse down 0
-        17.7 mouse up 0
-        """;
-
-    const string SecondSession = """
-        0.5 mouse to 190 294
-        0.6 mouse down 0
-        0.7 mouse up 0
-        2.5 key down F12
-        2.6 key up F12
-        3.0 key down Escape
-        3.1 key up Escape
-        3.5 mouse to 640 482
-        3.6 mouse down 0
-        3.7 mouse up 0
-        """;
+    // Window pixels at 1280×720 (y down).
+    const int AcceptX = 480, AcceptY = 558, PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 482;
+    static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondHotbarSlot = (541, 664);
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernhollow-playthrough-" + Guid.NewGuid().ToString("N"));
     readonly string artifacts = Path.Combine(AppContext.BaseDirectory, "artifacts", "playthrough");
@@ -84,18 +24,73 @@ public sealed class PlaythroughTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    GameRun Play(string script, string name, int maxFrames)
+    /// <summary>Plays one session, which must end with the game quitting from its pause screen.</summary>
+    List<string> Play(string session, Action<PlayedGame> play)
     {
-        string scriptFile = Path.Combine(dataDir, name + ".txt");
-        File.WriteAllText(scriptFile, script);
-        string frames = Path.Combine(dataDir, name + "-frames.txt");
-        var run = GameProcess.Run(["--size", "1280x720", "--frames", maxFrames.ToString(CultureInfo.InvariantCulture),
-            "--script", scriptFile, "--data-dir", dataDir, "--frame-times", frames], timeout: TimeSpan.FromSeconds(150));
-        Assert.False(run.TimedOut, run.Output);
-        Assert.True(run.ExitCode == 0, run.Output);
-        Assert.True(File.ReadAllLines(frames).Length < maxFrames, "the game quit from its pause screen before running out of frames");
-        KeepScreenshots(name);
-        return run;
+        using (var game = new PlayedGame(dataDir))
+        {
+            PlayedGame.Wait(3);
+            play(game);
+            game.Press("Escape");
+            PlayedGame.Wait(0.6);
+            game.Click(QuitX, QuitY);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+        }
+        return KeepScreenshots(session);
+    }
+
+    static void FirstSession(PlayedGame game)
+    {
+        game.Click(AcceptX, AcceptY);
+        PlayedGame.Wait(0.6);
+        game.Click(PlayX, PlayY);
+        PlayedGame.Wait(3);
+        // The log lies just ahead of a new player: look down at it and take it. How far a mouse move
+        // turns the smoothed view depends on the frame rate, so sweep down and press at each step.
+        game.Look(0, 88);
+        PlayedGame.Wait(1);
+        game.Press("F12");
+        SweepAndInteract(game, steps: 6);
+        game.Press("F12");
+        game.Press("Tab");
+        PlayedGame.Wait(0.8);
+        game.Press("F12");
+        game.Drag(FirstBagSlot, (420, 350), (500, 550), SecondHotbarSlot);
+        PlayedGame.Wait(0.3);
+        game.Press("F12");
+        game.Press("Tab");
+        PlayedGame.Wait(0.5);
+        // The sleeping bag lies to the front right: turn, walk up to it, look at it and sleep.
+        game.Look(116, 0);
+        PlayedGame.Wait(0.5);
+        game.Hold("w", 0.5);
+        PlayedGame.Wait(0.7);
+        game.Look(0, -50);
+        PlayedGame.Wait(0.6);
+        game.Press("F12");
+        SweepAndInteract(game, steps: 6);
+        PlayedGame.Wait(8);
+        game.Press("F12");
+    }
+
+    /// <summary>Presses interact, then tilts the view a little further down and presses again, step by step.</summary>
+    static void SweepAndInteract(PlayedGame game, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            game.Press("e");
+            PlayedGame.Wait(0.3);
+            game.Press("F12");
+            game.Look(0, 8);
+            PlayedGame.Wait(0.4);
+        }
+    }
+
+    static void SecondSession(PlayedGame game)
+    {
+        game.Click(PlayX, PlayY);
+        PlayedGame.Wait(3);
+        game.Press("F12");
     }
 
     List<string> KeepScreenshots(string session)
@@ -144,7 +139,7 @@ public sealed class PlaythroughTests : IDisposable
         // The first session begins at night, so the bag can be slept in.
         File.WriteAllText(Path.Combine(dataDir, "prefs.txt"), "# fernhollow preferences 1\nf DAY_TIME=0.92\n");
 
-        Play(FirstSession, "first", maxFrames: 1500);
+        var firstShots = Play("first", FirstSession);
         var saved = Saved();
 
         Assert.Equal("1", saved["terms_accepted"]);
@@ -153,10 +148,9 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal((0, 2), hotbar[1]); // the two logs, dragged onto the second hotbar slot
         Assert.All(Slots(saved["ITEM"]), slot => Assert.Equal(-1, slot.Id));
         Assert.InRange(F(saved["DAY_TIME"]), 8f / 24f, 8.5f / 24f); // woke at 08:00
-        var feedShot = PngImage.Load(Path.Combine(artifacts, "first", "screenshot-0002.png"));
-        Assert.True(CountYellow(feedShot, 10, 548, 260, 30) > 40, "the pickup message shows in the feed");
+        Assert.True(firstShots.Any(shot => CountYellow(PngImage.Load(shot), 10, 548, 260, 30) > 40), "the pickup message shows in the feed");
 
-        Play(SecondSession, "second", maxFrames: 600);
+        var secondShot = Play("second", SecondSession).Single();
         var again = Saved();
 
         foreach (var key in new[] { "HOTBAR", "ITEM", "EQUIP" }) Assert.Equal(saved[key], again[key]);
@@ -166,7 +160,7 @@ public sealed class PlaythroughTests : IDisposable
         Assert.Equal(F(saved["HEALTH"]), F(again["HEALTH"]), 0.5f);
         // Hunger and thirst carry on from where they were and only drain a little in the short second session.
         foreach (var key in new[] { "FOOD", "WATER" }) Assert.InRange(F(again[key]), F(saved[key]) - 5f, F(saved[key]));
-        var restored = PngImage.Load(Path.Combine(artifacts, "second", "screenshot-0001.png"));
+        var restored = PngImage.Load(secondShot);
         Assert.True(Difference(restored.Mean(541, 664, 12), restored.Mean(607, 664, 12)) > 20,
             "the second hotbar slot shows the logs beside an empty third slot");
     }
