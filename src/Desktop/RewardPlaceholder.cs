@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Input;
 using Engine.Mathx;
 using Engine.Scene;

@@ -1,4 +1,3 @@
-using Engine.Mathx;
 using Raylib_cs;
 
 namespace Engine.Rendering;

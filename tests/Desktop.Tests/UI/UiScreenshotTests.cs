@@ -1,6 +1,5 @@
 using Content.Demos;
 using Engine.Mathx;
-using Engine.UI;
 
 namespace Desktop.Tests.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Navigation;
-using Engine.Physics;
 using Engine.Scene;
 using Engine.Terrain;
 using Engine.Tests.Physics;

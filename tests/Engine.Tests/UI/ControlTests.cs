@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Scene;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,4 +1,3 @@
-using Engine.Mathx;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,5 +1,4 @@
 using Engine.Logging;
-using Fernhollow;
 using Game.Tests.items;
 
 namespace Game.Tests.GUISystem;

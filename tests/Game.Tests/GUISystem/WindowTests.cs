@@ -1,8 +1,6 @@
-using Engine.Scene;
 using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
-using Game.Tests.items;
 
 namespace Game.Tests.GUISystem;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Logging;
-using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 

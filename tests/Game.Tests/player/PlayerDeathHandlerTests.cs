@@ -4,7 +4,6 @@ using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 using Game.Tests.items;
-using Game.Tests.Support;
 
 namespace Game.Tests.player;
 

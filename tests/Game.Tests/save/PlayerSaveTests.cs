@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Prefs;
-using Engine.Scene;
 using Engine.Time;
 using Fernhollow;
 using Game.Tests.items;
