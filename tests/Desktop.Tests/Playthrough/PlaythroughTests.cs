@@ -47,10 +47,10 @@ public sealed class PlaythroughTests : IDisposable
         PlayedGame.Wait(3);
         // The log lies just ahead of a new player: look down at it and take it. How far a mouse move
         // turns the smoothed view depends on the frame rate, so sweep down and press at each step.
-        game.Look(0, 88);
+        game.Look(0, 80);
         PlayedGame.Wait(1);
         game.Press("F12");
-        SweepAndInteract(game, steps: 6);
+        SweepAndInteract(game, steps: 8);
         game.Press("F12");
         game.Press("Tab");
         PlayedGame.Wait(0.8);
@@ -68,7 +68,7 @@ public sealed class PlaythroughTests : IDisposable
         game.Look(0, -50);
         PlayedGame.Wait(0.6);
         game.Press("F12");
-        SweepAndInteract(game, steps: 6);
+        SweepAndInteract(game, steps: 8);
         PlayedGame.Wait(8);
         game.Press("F12");
     }
