@@ -47,6 +47,13 @@ public static class GameProcess
         info.ArgumentList.Add(GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // A run without --data-dir would keep its preferences in the user's own data folder: give it a throwaway one.
+        string? throwawayData = null;
+        if (!info.ArgumentList.Contains("--data-dir"))
+        {
+            throwawayData = Directory.CreateTempSubdirectory("fernhollow-xdg-").FullName;
+            info.Environment["XDG_DATA_HOME"] = throwawayData;
+        }
         if (environment is not null)
             foreach (var (key, value) in environment)
             {
@@ -68,6 +75,7 @@ public static class GameProcess
         process.WaitForExit();
         string text;
         lock (output) text = output.ToString();
+        if (throwawayData is not null) Directory.Delete(throwawayData, recursive: true);
         return new GameRun(exited ? process.ExitCode : -1, text,
             screenshot is not null && File.Exists(screenshot) ? screenshot : null, !exited);
     }
