@@ -11,7 +11,7 @@ namespace Desktop;
 public sealed class DesktopHost(TextWriter log, float advertSeconds = 5f) : IHost
 {
     /// <summary>The scene object the embedding host sends its callbacks to.</summary>
-    public const string CallbackObject = "AdEmpty";
+    public const string CallbackObject = AdEmpty.HostObjectName;
 
     public const string RewardCallback = "ReceiveRewardFromAndroid";
     public const string Rewarded = "Reward";

@@ -15,8 +15,6 @@ namespace Content.Scenes;
 public static class MenuScene
 {
     static readonly Color PanelColour = new(0.05f, 0.07f, 0.06f, 0.82f);
-    static readonly Color ButtonColour = new(0.16f, 0.24f, 0.18f, 0.95f);
-    static readonly Color AccentColour = new(0.92f, 0.78f, 0.42f);
 
     public static void Build(int seed)
     {
@@ -39,7 +37,7 @@ public static class MenuScene
         var menu = menuObject.AddComponent<MenuManager>();
         var settings = canvas.GameObject.AddComponent<SettingsManager>();
 
-        Ui.Text(Ui.Element("Title", root, 80f, 560f, 700f, 100f), "Fernhollow", 84, TextAnchor.MiddleLeft).Color = AccentColour;
+        Ui.Text(Ui.Element("Title", root, 80f, 560f, 700f, 100f), "Fernhollow", 84, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
         Ui.Text(Ui.Element("Subtitle", root, 84f, 520f, 700f, 40f), "Survive the forest. Build. Endure the night.", 24, TextAnchor.MiddleLeft);
 
         var main = Ui.Stretched("Main Page", root);
@@ -48,7 +46,6 @@ public static class MenuScene
         ButtonAt(main.Transform, "Online", 80f, 330f, menu.PlayOnline);
         ButtonAt(main.Transform, "Settings", 80f, 260f, menu.Settings);
         ButtonAt(main.Transform, "Exit", 80f, 190f, menu.Exit);
-        menu.serversUI = null;
 
         menu.settingsUI = BuildSettings(root, settings, menu);
         menu.loadingUI = BuildLoading(root);
@@ -64,7 +61,7 @@ public static class MenuScene
     {
         var page = Ui.Element("Settings Page", root, 380f, 150f, 520f, 380f);
         Ui.Image(page, PanelColour);
-        Ui.Text(Ui.Element("Heading", page.Transform, 30f, 310f, 460f, 50f), "Settings", 36, TextAnchor.MiddleLeft).Color = AccentColour;
+        Ui.Text(Ui.Element("Heading", page.Transform, 30f, 310f, 460f, 50f), "Settings", 36, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
         (settings.sensSlider, settings.sensText) = SliderRow(page.Transform, "Look sensitivity", 240f, 1f, 50f, settings.SetSensValue);
         (settings.ddSlider, settings.ddText) = SliderRow(page.Transform, "Draw distance", 170f, 3f, 18f, settings.SetDDValue);
         (settings.tqSlider, settings.tqText) = SliderRow(page.Transform, "Texture quality", 100f, 0f, 4f, settings.SetTQValue);
@@ -77,7 +74,7 @@ public static class MenuScene
     {
         Ui.Text(Ui.Element(label + " Label", page, 30f, y + 20f, 300f, 30f), label, 22, TextAnchor.MiddleLeft);
         var value = Ui.Text(Ui.Element(label + " Value", page, 380f, y + 20f, 110f, 30f), "", 22, TextAnchor.MiddleRight);
-        value.Color = AccentColour;
+        value.Color = MenuStyle.AccentColour;
         var track = Ui.Element(label + " Slider", page, 30f, y, 460f, 14f);
         Ui.Image(track, new Color(0.2f, 0.22f, 0.2f));
         var fill = Ui.Stretched("Fill", Ui.Stretched("Fill Area", track.Transform).Transform);
@@ -114,7 +111,7 @@ public static class MenuScene
         var page = Ui.Element("Terms Page", menuObject, 300f, 120f, 680f, 460f);
         var terms = page.GameObject.AddComponent<PrivacyPolicyAndTerms>();
         Ui.Image(page, new Color(0.04f, 0.05f, 0.05f, 0.96f));
-        Ui.Text(Ui.Element("Heading", page.Transform, 30f, 390f, 620f, 50f), "Terms and privacy", 34, TextAnchor.MiddleLeft).Color = AccentColour;
+        Ui.Text(Ui.Element("Heading", page.Transform, 30f, 390f, 620f, 50f), "Terms and privacy", 34, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
         var body = Ui.Text(Ui.Element("Body", page.Transform, 30f, 150f, 620f, 230f),
             "Fernhollow keeps your progress and settings on this computer only. Adverts are shown by the " +
             "application that hosts the game. Read the privacy policy and the terms of use, then accept " +
@@ -132,13 +129,6 @@ public static class MenuScene
         return page.GameObject;
     }
 
-    static Button ButtonAt(Transform parent, string label, float x, float y, Action clicked, float width = 220f)
-    {
-        var element = Ui.Element(label + " Button", parent, x, y, width, 52f);
-        Ui.Image(element, ButtonColour);
-        Ui.Text(Ui.Stretched("Label", element.Transform), label, 26, TextAnchor.MiddleCenter);
-        var button = element.GameObject.AddComponent<Button>();
-        button.OnClick.AddListener(clicked);
-        return button;
-    }
+    static Button ButtonAt(Transform parent, string label, float x, float y, Action clicked, float width = 220f) =>
+        MenuStyle.Button(parent, label, x, y, width, 52f, clicked);
 }

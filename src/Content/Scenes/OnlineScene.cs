@@ -15,11 +15,8 @@ public static class OnlineScene
         var canvas = Ui.Canvas("Online Canvas");
         var root = canvas.Transform;
         Ui.Text(Ui.Element("Heading", root, 240f, 420f, 800f, 80f), "Online play is not available", 48, TextAnchor.MiddleCenter)
-            .Color = new Color(0.92f, 0.78f, 0.42f);
+            .Color = MenuStyle.AccentColour;
         Ui.Text(Ui.Element("Body", root, 240f, 340f, 800f, 60f), "Fernhollow is a single-player game. Your world waits for you offline.", 24, TextAnchor.MiddleCenter);
-        var back = Ui.Element("Back Button", root, 530f, 220f, 220f, 56f);
-        Ui.Image(back, new Color(0.16f, 0.24f, 0.18f, 0.95f));
-        Ui.Text(Ui.Stretched("Label", back.Transform), "Back", 26, TextAnchor.MiddleCenter);
-        back.GameObject.AddComponent<Button>().OnClick.AddListener(() => Runtime.Current.Scenes.Load(GameScenes.StartMenu));
+        MenuStyle.Button(root, "Back", 530f, 220f, 220f, 56f, () => Runtime.Current.Scenes.Load(GameScenes.StartMenu));
     }
 }

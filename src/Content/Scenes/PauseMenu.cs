@@ -8,15 +8,13 @@ namespace Content.Scenes;
 /// <summary>The world's pause screen (Esc): resume, back to the menu, start again, or quit.</summary>
 public static class PauseMenu
 {
-    static readonly Color ButtonColour = new(0.16f, 0.24f, 0.18f, 0.95f);
-
     /// <summary>Builds the pause screen; <paramref name="mainCanvas"/> is hidden while paused.</summary>
     public static PauseManager Build(GameObject? mainCanvas, MouseLook? look)
     {
         var canvas = Ui.Canvas("Pause Canvas", sortOrder: 100);
         var root = canvas.Transform;
         Ui.Image(Ui.Stretched("Backdrop", root), new Color(0f, 0f, 0f, 0.6f));
-        Ui.Text(Ui.Element("Title", root, 340f, 520f, 600f, 80f), "Paused", 56, TextAnchor.MiddleCenter).Color = new Color(0.92f, 0.78f, 0.42f);
+        Ui.Text(Ui.Element("Title", root, 340f, 520f, 600f, 80f), "Paused", 56, TextAnchor.MiddleCenter).Color = MenuStyle.AccentColour;
 
         var manager = new GameObject("Pause Manager").AddComponent<PauseManager>();
         manager.mainCanvas = mainCanvas;
@@ -30,11 +28,6 @@ public static class PauseMenu
         return manager;
     }
 
-    static void ButtonAt(Transform parent, string label, float y, Action clicked)
-    {
-        var element = Ui.Element(label + " Button", parent, 530f, y, 220f, 56f);
-        Ui.Image(element, ButtonColour);
-        Ui.Text(Ui.Stretched("Label", element.Transform), label, 26, TextAnchor.MiddleCenter);
-        element.GameObject.AddComponent<Button>().OnClick.AddListener(clicked);
-    }
+    static void ButtonAt(Transform parent, string label, float y, Action clicked) =>
+        MenuStyle.Button(parent, label, 530f, y, 220f, 56f, clicked);
 }

@@ -115,49 +115,36 @@ public static class WorldScene
         terrain.BasemapDistance = DefaultDrawDistance;
         go.AddComponent<TerrainCollider>().Data = data;
 
-        // Drawn in square chunks so each stays within a mesh's vertex limit and can be culled on its own.
-        const int chunkCells = 32;
-        int cells = ground.Resolution - 1;
-        var material = new Material("Ground");
-        for (int cz = 0; cz < cells; cz += chunkCells)
-        for (int cx = 0; cx < cells; cx += chunkCells)
-        {
-            int w = Math.Min(chunkCells, cells - cx), d = Math.Min(chunkCells, cells - cz);
-            var heights = new float[w + 1, d + 1];
-            for (int x = 0; x <= w; x++)
-                for (int z = 0; z <= d; z++)
-                    heights[x, z] = ground.Heights[(cz + z) * ground.Resolution + cx + x];
-            var origin = new Vector3(cx * ground.CellSize, 0f, cz * ground.CellSize);
-            var builder = new MeshBuilder();
-            builder.AddHeightField(heights, origin, ground.CellSize, (p, _) => GroundColour(layout, p));
-            var chunk = new GameObject($"Terrain Chunk {cx / chunkCells},{cz / chunkCells}");
-            chunk.Transform.SetParent(go.Transform, worldPositionStays: false);
-            var renderer = chunk.AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.ToMesh(chunk.Name);
-            renderer.SharedMaterial = material;
-        }
+        data.TerrainLayers = [.. Enum.GetValues<GroundLayer>().Select(l => new TerrainLayer(l.ToString(), l.ToString()))];
+        data.SetAlphamaps(0, 0, CellWeights(layout));
+        var view = go.AddComponent<TerrainRenderer>();
+        view.Material = new Material("Ground");
+        view.ImpostorDistance = 55f;
+        foreach (var (layer, colour) in GroundColours) view.LayerColors[layer.ToString()] = colour;
         return terrain;
     }
 
-    static readonly Color Grass = Color.FromBytes(84, 122, 52);
-    static readonly Color Dirt = Color.FromBytes(112, 92, 64);
-    static readonly Color Sand = Color.FromBytes(196, 182, 136);
-    static readonly Color Rock = Color.FromBytes(118, 114, 106);
+    static readonly (GroundLayer Layer, Color Colour)[] GroundColours =
+    [
+        (GroundLayer.Grass, Color.FromBytes(84, 122, 52)),
+        (GroundLayer.Dirt, Color.FromBytes(112, 92, 64)),
+        (GroundLayer.Sand, Color.FromBytes(196, 182, 136)),
+        (GroundLayer.Rock, Color.FromBytes(118, 114, 106)),
+    ];
 
-    /// <summary>The ground paint at a vertex, mixed from the layer weights of the nearest sample.</summary>
-    static Color GroundColour(WorldLayout layout, Vector3 p)
+    /// <summary>The layer weights per alpha-map cell ([z, x, layer]): the mean of the cell's four height samples.</summary>
+    static float[,,] CellWeights(WorldLayout layout)
     {
-        var ground = layout.Ground;
-        int n = ground.Resolution;
-        int ix = Math.Clamp((int)MathF.Round(p.X / ground.CellSize), 0, n - 1);
-        int iz = Math.Clamp((int)MathF.Round(p.Z / ground.CellSize), 0, n - 1);
-        int i = iz * n + ix;
-        var w = layout.LayerWeights;
-        var c = Grass * w[(int)GroundLayer.Grass][i] + Dirt * w[(int)GroundLayer.Dirt][i]
-            + Sand * w[(int)GroundLayer.Sand][i] + Rock * w[(int)GroundLayer.Rock][i];
-        // A little noise so wide meadows do not look flat.
-        float shade = 0.92f + 0.16f * Noise.Perlin(p.X / 9f, p.Z / 9f);
-        return new Color(c.R * shade, c.G * shade, c.B * shade);
+        int n = layout.Ground.Resolution, cells = n - 1, layers = layout.LayerWeights.Length;
+        var weights = new float[cells, cells, layers];
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+                for (int l = 0; l < layers; l++)
+                {
+                    var w = layout.LayerWeights[l];
+                    weights[z, x, l] = (w[z * n + x] + w[z * n + x + 1] + w[(z + 1) * n + x] + w[(z + 1) * n + x + 1]) / 4f;
+                }
+        return weights;
     }
 
     static void BuildWater(WorldLayout layout)
@@ -171,44 +158,38 @@ public static class WorldScene
 
     static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed)
     {
+        // The terrain's painted trees are the forest: the terrain renderer draws them, so felling a tree is an edit of the data.
         var data = terrain.Data!;
-        var meshes = new[] { NatureMeshes.Pine(seed), NatureMeshes.Oak(seed + 1), NatureMeshes.Birch(seed + 2) };
-        data.TreePrototypes = [.. meshes.Select((m, i) => new TreePrototype(((TreeKind)i).ToString()))];
-
-        var go = new GameObject("Forest");
-        var field = go.AddComponent<InstanceField>();
+        var view = terrain.GetComponent<TerrainRenderer>()!;
         var bark = new Material("Tree");
-        foreach (var mesh in meshes) field.Prototypes.Add(new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh)));
-        field.ImpostorDistance = 55f;
-        var reach = go.AddComponent<TreeDrawDistance>();
-        reach.m_Forest = field;
-        reach.m_Terrain = terrain;
+        var meshes = new[] { NatureMeshes.Pine(seed), NatureMeshes.Oak(seed + 1), NatureMeshes.Birch(seed + 2) };
+        for (int i = 0; i < meshes.Length; i++)
+            view.TreeKinds[((TreeKind)i).ToString()] = new InstancePrototype(meshes[i], bark, ImpostorBuilder.CrossedCards(meshes[i]));
+        data.TreePrototypes = [.. meshes.Select((_, i) => new TreePrototype(((TreeKind)i).ToString()))];
 
-        var instances = new List<InstanceData>(layout.Trees.Count);
+        var trunks = new GameObject("Tree Trunks");
         var painted = new TreeInstance[layout.Trees.Count];
         for (int i = 0; i < layout.Trees.Count; i++)
         {
             var tree = layout.Trees[i];
-            instances.Add(new InstanceData(tree.Position - Vector3.UnitY * 0.1f, tree.Yaw,
-                new Vector3(tree.WidthScale, tree.HeightScale, tree.WidthScale), (int)tree.Kind));
             painted[i] = new TreeInstance
             {
                 Position = new Vector3(tree.Position.X / layout.Ground.Size, 0f, tree.Position.Z / layout.Ground.Size),
                 WidthScale = tree.WidthScale,
                 HeightScale = tree.HeightScale,
                 PrototypeIndex = (int)tree.Kind,
-                Rotation = tree.Yaw * MathF.PI / 180f,
+                Rotation = tree.Yaw,
+                Color = Color.White,
             };
             // Trunks are solid; the crowns are left to the eye.
             var trunk = new GameObject("Tree Trunk");
-            trunk.Transform.SetParent(go.Transform, worldPositionStays: false);
+            trunk.Transform.SetParent(trunks.Transform, worldPositionStays: false);
             trunk.Transform.Position = tree.Position;
             var capsule = trunk.AddComponent<CapsuleCollider>();
             capsule.Radius = 0.3f * tree.WidthScale;
             capsule.Height = 4f * tree.HeightScale;
             capsule.Center = new Vector3(0f, capsule.Height / 2f, 0f);
         }
-        field.SetInstances(instances);
         data.TreeInstances = painted;
 
         var grassObject = new GameObject("Grass");

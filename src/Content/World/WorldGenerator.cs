@@ -32,6 +32,7 @@ public static class WorldGenerator
         var ground = new HeightField(WorldSize, HeightResolution, BuildHeights(noiseOffset, lakeCentre, lakeRadius));
         var start = ChooseStart(ground, lakeCentre, lakeRadius);
         var startXZ = new Vector2(start.X, start.Z);
+        float startYaw = YawTowards(start, lakeCentre);
         return new WorldLayout
         {
             Ground = ground,
@@ -42,10 +43,10 @@ public static class WorldGenerator
             Trees = PlaceTrees(ground, startXZ, new RandomGenerator(s, stream: 2), noiseOffset),
             Rocks = PlaceProps(ground, startXZ, new RandomGenerator(s, stream: 3), count: 70, minScale: 0.6f, maxScale: 2.2f, variants: 3),
             Bushes = PlaceProps(ground, startXZ, new RandomGenerator(s, stream: 4), count: 160, minScale: 0.7f, maxScale: 1.3f, variants: 2),
-            Pickups = PlacePickups(ground, startXZ, YawTowards(start, lakeCentre), new RandomGenerator(s, stream: 5)),
+            Pickups = PlacePickups(ground, startXZ, startYaw, new RandomGenerator(s, stream: 5)),
             SpawnPoints = PlaceSpawnPoints(ground, start, new RandomGenerator(s, stream: 6)),
             PlayerStart = start,
-            PlayerStartYaw = YawTowards(start, lakeCentre),
+            PlayerStartYaw = startYaw,
         };
     }
 

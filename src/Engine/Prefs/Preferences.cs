@@ -148,7 +148,9 @@ public sealed class Preferences : IDisposable
     /// write failed; the values stay in memory and the old file stays as it was. Writing in the
     /// background, a failure is reported by the next save or <see cref="Flush"/>.
     /// </summary>
-    public bool Save()
+    public bool Save() => Save(writeInBackground);
+
+    bool Save(bool inBackground)
     {
         if (FilePath is null) return true;
         bool reported = ReportBackgroundFailure();
@@ -160,7 +162,7 @@ public sealed class Preferences : IDisposable
         }
         var snapshot = new Snapshot(++snapshotVersion, StrictUtf8.GetBytes(PrefsFormat.Write(entries)));
         dirty = false;
-        if (!WriteInBackground)
+        if (!inBackground)
         {
             if (Write(snapshot, out string? error)) return true;
             Log.Error(error!);
@@ -210,10 +212,7 @@ public sealed class Preferences : IDisposable
     public void Dispose()
     {
         Flush();
-        bool background = WriteInBackground;
-        WriteInBackground = false;
-        Save();
-        WriteInBackground = background;
+        Save(inBackground: false);
     }
 
     void DrainQueue()

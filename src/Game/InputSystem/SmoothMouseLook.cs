@@ -38,14 +38,14 @@ public sealed class SmoothMouseLook : Behaviour
         {
             rotationX += Input.GetAxis("Mouse X") * sensitivityX;
             float average = Push(rotationsX, rotationX);
-            average = ClampAngle(average, minimumX, maximumX);
+            average = MouseLook.ClampAngle(average, minimumX, maximumX);
             rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, average * MathF.PI / 180f);
         }
         if (axes is RotationAxes.MouseXAndY or RotationAxes.MouseY)
         {
             rotationY += Input.GetAxis("Mouse Y") * sensitivityY;
             float average = Push(rotationsY, rotationY);
-            average = ClampAngle(average, minimumY, maximumY);
+            average = MouseLook.ClampAngle(average, minimumY, maximumY);
             rotation *= Quaternion.CreateFromAxisAngle(-Vector3.UnitX, average * MathF.PI / 180f);
         }
         Transform.LocalRotation = rotation;
@@ -56,12 +56,5 @@ public sealed class SmoothMouseLook : Behaviour
         history.Add(value);
         while (history.Count > Math.Max(1, frameCounter)) history.RemoveAt(0);
         return history.Average();
-    }
-
-    static float ClampAngle(float angle, float min, float max)
-    {
-        if (angle < -360f) angle += 360f;
-        if (angle > 360f) angle -= 360f;
-        return Math.Clamp(angle, min, max);
     }
 }

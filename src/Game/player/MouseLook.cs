@@ -105,7 +105,8 @@ public sealed class MouseLook : PlayerBehaviour
         return m_CurrentMouseLook;
     }
 
-    static float ClampAngle(float angle, float min, float max)
+    /// <summary>Brings an angle within one turn of zero, then clamps it to the limits (degrees).</summary>
+    internal static float ClampAngle(float angle, float min, float max)
     {
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;

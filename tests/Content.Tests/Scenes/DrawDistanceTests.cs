@@ -22,6 +22,6 @@ public sealed class DrawDistanceTests : IDisposable
 
         Assert.Equal(300f, Objects.FindFirst<TerrainComponent>()!.TreeDistance);
         Assert.Equal(300f, Camera.Main!.FarClipPlane);
-        Assert.Equal(300f, Objects.Find("Forest")!.GetComponent<InstanceField>()!.DrawDistance);
+        Assert.Equal(300f, Objects.FindFirst<TerrainRenderer>()!.Trees!.DrawDistance);
     }
 }
