@@ -276,6 +276,7 @@ public static class WorldInterface
 
         var damage = blood.GameObject.AddComponent<DamageGUI>();
         damage.m_BloodScreenFader = new ImageFader { m_Image = flash };
+        Balance.AuthorHurtFlash(damage.m_BloodScreenFader);
         damage.m_IndicatorFader = new ImageFader { m_Image = arrowImage, m_MinAlpha = 0.9f, m_FadeOutSpeed = 1.2f, m_FadeOutPause = 0.8f };
         damage.m_IndicatorRT = arrow;
     }

@@ -88,6 +88,7 @@ public static class WorldScene
         clock.m_Sun = sun;
         clock.m_Moon = moon;
         clock.m_Skybox = sky;
+        Balance.Author(clock);
         // A 500-unit world needs a lighter haze than the default to show its far hills by day.
         clock.m_FogIntensity = new AnimationCurve(
             new Keyframe(0.2f, 0.012f), new Keyframe(0.32f, 0.0045f), new Keyframe(0.68f, 0.0045f), new Keyframe(0.8f, 0.012f));

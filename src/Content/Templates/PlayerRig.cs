@@ -40,6 +40,7 @@ public static class PlayerRig
         mover.SlopeLimit = 45f;
         var movement = root.AddComponent<CCDrivenController>();
         var vitals = root.AddComponent<PlayerVitals>();
+        Balance.Author(vitals);
         root.AddComponent<PlayerStats>();
         var sleep = root.AddComponent<PlayerSleepHandler>();
         var input = root.AddComponent<PlayerInputHandler>();
@@ -74,7 +75,7 @@ public static class PlayerRig
 
         var ray = root.AddComponent<RaycastManager>();
         ray.m_WorldCamera = camera;
-        ray.m_RayLength = 2.5f;
+        Balance.Author(ray);
         ray.m_LayerMask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
         camera.CullingMask = ~(1 << HeldLayer);
 
