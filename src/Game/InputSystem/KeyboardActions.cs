@@ -6,7 +6,7 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
 /// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
-/// while playing and free while an item window is open.
+/// while playing and free while an item window or a dialog is open (a free cursor turns no view).
 /// </summary>
 public sealed class KeyboardActions : Behaviour
 {
@@ -27,8 +27,8 @@ public sealed class KeyboardActions : Behaviour
         if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
         if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
 
-        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true);
-        // Clicks on an open item window belong to the interface, not to the hands.
+        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true) || (AdEmpty.Instance?.DialogShown ?? false);
+        // Clicks on an open window or dialog belong to the interface, not to the hands.
         if (!windowOpen)
         {
             if (Input.GetButtonDown("Attack")) handler.AttackAction(true);

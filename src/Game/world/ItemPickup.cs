@@ -34,7 +34,7 @@ public sealed class ItemPickup : InteractableObject
         if (inventory is null || !inventory.TryAddItem(item, out int added)) return;
 
         if (m_OnDestroySound is not null) GameController.Audio?.Play2D(m_OnDestroySound, m_OnDestroyVolume);
-        MessageDisplayer.Instance?.PushMessage($"Picked up <color=yellow>{item.Name}</color> x {added}", Color.Clear, 16f);
+        MessageDisplayer.Instance?.PushMessage(Strings.Format(Strings.PickedUp, item.Name, added), Color.Clear, 16f);
 
         if (added >= item.CurrentInStack) Objects.Destroy(GameObject);
         else item.CurrentInStack -= added;

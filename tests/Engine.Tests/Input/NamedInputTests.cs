@@ -70,6 +70,7 @@ public sealed class NamedInputTests : IDisposable
     [Fact]
     public void Mouse_axes_are_this_frames_movement_times_sensitivity()
     {
+        input.CursorLocked = true;
         Play("""
             0.1 mouse move 30 -5
             0.1 mouse move 10 0
@@ -84,6 +85,22 @@ public sealed class NamedInputTests : IDisposable
         runtime.Step(Frame);
         Assert.Equal(0f, Engine.Input.Input.GetAxis("Mouse X"));
         Assert.Equal(0.1f, Engine.Input.Input.GetAxis("Mouse ScrollWheel"), 4);
+    }
+
+    [Theory]
+    [InlineData(true, false, 4f)]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, true, 0f)]
+    public void Only_a_captured_cursor_turns_the_mouse_axes(bool locked, bool touchControls, float expected)
+    {
+        input.CursorLocked = locked;
+        input.OnScreen.Shown = touchControls;
+        Play("0.1 mouse move 40 -30");
+        runtime.Step(Frame);
+
+        Assert.Equal(expected, Engine.Input.Input.GetAxisRaw("Mouse X"), 4);
+        Assert.Equal(expected * 0.75f, Engine.Input.Input.GetAxisRaw("Mouse Y"), 4);
+        Assert.Equal(new System.Numerics.Vector2(40f, -30f), input.MouseDelta);
     }
 
     [Fact]
