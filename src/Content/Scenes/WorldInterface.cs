@@ -211,6 +211,8 @@ public static class WorldInterface
         hotbar.m_FrameSprite = InterfaceSprites.Frame;
         hotbar.m_FrameColor = new Color(0.55f, 0.9f, 0.45f, 0.95f);
         hotbar.m_SelectedSlotScale = 1.06f;
+        // One notch of the wheel axis (0.1) is one slot.
+        hotbar.m_ScrollThreeshold = 0.1f;
         return hotbar;
     }
 
@@ -291,7 +293,11 @@ public static class WorldInterface
         var image = Ui.Image(black, new Color(0f, 0f, 0f, 0f));
         image.RaycastTarget = false;
         image.Enabled = false;
-        black.GameObject.AddComponent<ScreenFader>().m_Image = image;
+        var message = Label(black.Transform, "Death Message", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(800f, 120f), 44, new Color(0.95f, 0.85f, 0.8f, 0f), TextAnchor.MiddleCenter);
+        message.Enabled = false;
+        var fader = black.GameObject.AddComponent<ScreenFader>();
+        fader.m_Image = image;
+        fader.m_Message = message;
     }
 
     // ----- slots -----

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Content.Scenes;
+using Content.Tests.Support;
+using Engine.Input;
+using Engine.Scene;
+using Engine.UI;
+using Fernhollow;
+using Fernhollow.GUISystem;
+
+namespace Content.Tests.Scenes;
+
+/// <summary>What a new player meets in the world in the first minutes, played with keyboard and mouse.</summary>
+public sealed class FirstMinutesTests : IDisposable
+{
+    Desk desk = null!;
+
+    public void Dispose() => desk.Dispose();
+
+    PlayerEventHandler Player => GameController.LocalPlayer!;
+
+    float Yaw => Player.Transform.LocalEulerAngles.Y;
+
+    void StartInTheWorld()
+    {
+        desk = new Desk(GameScenes.World, termsAccepted: true);
+        desk.Step(5);
+    }
+
+    [Fact]
+    public void Started_straight_into_the_world_on_a_new_data_folder_the_mouse_turns_the_view()
+    {
+        StartInTheWorld();
+        float before = Yaw;
+        for (int i = 0; i < 10; i++) desk.MoveMouse(30f, 0f);
+
+        Assert.True(MathF.Abs(Yaw - before) > 5f, $"yaw moved from {before} to {Yaw}");
+    }
+
+    [Fact]
+    public void Each_notch_of_the_wheel_moves_the_hotbar_one_slot_the_same_way()
+    {
+        StartInTheWorld();
+        var hotbar = Objects.FindFirst<Hotbar>()!;
+        hotbar.TrySelectSlot(2);
+        var seen = new List<int>();
+        foreach (float notch in new[] { 1f, 1f, -1f, -1f, -1f })
+        {
+            desk.Scroll(notch);
+            desk.Step();
+            seen.Add(hotbar.GetSelectedItemIndex());
+        }
+
+        Assert.Equal([3, 4, 3, 2, 1], seen);
+    }
+
+    [Fact]
+    public void Looking_at_an_item_the_prompt_names_the_key_that_picks_it_up()
+    {
+        StartInTheWorld();
+        var camera = Player.Transform.Find("View Root/World Camera")!;
+        var pickup = Objects.FindAll<ItemPickup>().First(p => p.ItemToAdd?.Name == "Wood");
+        pickup.Transform.Position = camera.Position + camera.Forward * 1.2f;
+        desk.Step(3);
+
+        var prompt = desk.Find("Prompt Text")!.GetComponent<Text>()!;
+        string amount = pickup.ItemToAdd!.CurrentInStack >= 2 ? " x " + pickup.ItemToAdd.CurrentInStack : "";
+        Assert.Equal("[E] Wood" + amount, prompt.Value);
+    }
+
+    [Fact]
+    public void The_advert_offer_frees_the_cursor_and_stops_the_view_until_it_is_answered()
+    {
+        desk = new Desk(GameScenes.StartMenu, termsAccepted: true);
+        desk.Click("Play Button");
+        desk.Step(5);
+        Assert.Equal(GameScenes.World, desk.Scene);
+        Assert.True(desk.Input.CursorLocked);
+
+        desk.Runtime.RunSeconds(301f, 0.1f);
+        Assert.NotNull(desk.Find("RewardDialog"));
+        Assert.False(desk.Input.CursorLocked, "the offer needs the pointer");
+        float before = Yaw;
+        for (int i = 0; i < 10; i++) desk.MoveMouse(40f, 0f);
+        Assert.Equal(before, Yaw);
+
+        desk.Click("Button_No");
+        desk.Step(2);
+        Assert.Null(desk.Find("RewardDialog"));
+        Assert.True(desk.Input.CursorLocked, "play takes the cursor back");
+    }
+
+    [Fact]
+    public void Dying_says_so_on_the_fade_and_where_the_player_will_wake()
+    {
+        StartInTheWorld();
+        Player.ChangeHealth.Try(new HealthEventData(-1000f, null, Vector3.Zero, Vector3.Zero, 0f));
+        desk.Seconds(4f);
+
+        var message = desk.Find("Death Message")!.GetComponent<Text>()!;
+        Assert.True(message.Enabled);
+        Assert.Contains(Strings.YouDied, message.Value);
+        Assert.Contains(Strings.WakeAtCamp, message.Value);
+        Assert.True(message.Color.A > 0.9f);
+    }
+}
