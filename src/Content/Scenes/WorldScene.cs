@@ -49,7 +49,7 @@ public static class WorldScene
         var controller = BuildController(database);
         var hotbar = WorldInterface.Build(database);
 
-        foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
+        for (int i = 0; i < layout.Pickups.Count; i++) PlacePickup(worldObjects, layout.Pickups[i], i);
         foreach (var point in layout.SpawnPoints)
         {
             var spawn = new GameObject("Spawn Point") { Tag = Tags.SPAWN_POINT };
@@ -267,10 +267,12 @@ public static class WorldScene
         return controller;
     }
 
-    static void PlacePickup(ItemWorldObjects worldObjects, WorldPickup pickup)
+    static void PlacePickup(ItemWorldObjects worldObjects, WorldPickup pickup, int id)
     {
         var go = Objects.Instantiate(worldObjects.For(pickup.ItemName), pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
+        // Taken pickups stay taken across loads.
+        go.AddComponent<RememberedPickup>().m_Id = id;
     }
 
     static void BuildStartProps(WorldLayout layout)

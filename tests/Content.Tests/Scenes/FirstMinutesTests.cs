@@ -102,4 +102,25 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.Contains(Strings.WakeAtCamp, message.Value);
         Assert.True(message.Color.A > 0.9f);
     }
+
+    [Fact]
+    public void A_pickup_taken_stays_taken_when_the_world_is_loaded_again()
+    {
+        StartInTheWorld();
+        var camera = Player.Transform.Find("View Root/World Camera")!;
+        var pickup = Objects.FindAll<ItemPickup>().First(p => p.ItemToAdd?.Name == "Wood");
+        var place = pickup.Transform.Position;
+        int total = Objects.FindAll<ItemPickup>().Count;
+        pickup.Transform.Position = camera.Position + camera.Forward * 1.2f;
+        desk.Step(2);
+        desk.Tap(KeyCode.E);
+        Assert.True(pickup.IsDestroyed, "the wood was picked up");
+
+        desk.Runtime.Scenes.LoadNow(GameScenes.World);
+        desk.Step(3);
+
+        var left = Objects.FindAll<ItemPickup>();
+        Assert.Equal(total - 1, left.Count);
+        Assert.DoesNotContain(left, p => Vector3.Distance(p.Transform.Position, place) < 0.01f);
+    }
 }
