@@ -54,10 +54,18 @@ public static class Balance
     /// <summary>The red flash of a hurt fades within about two seconds, so a starving player sees each pang, not a screen that stays red.</summary>
     public const float HurtFlashFadeOut = 1.8f;
 
-    /// <summary>Swimming: speed through deep water, and how far below the surface the eye floats.</summary>
-    public const float SwimSpeed = 2f;
+    /// <summary>
+    /// Deep water stops the player at its edge: the walk slows to under half in water up to the chest
+    /// (1.3 of the eye's 1.65), and no one walks deeper. Crouching there puts the eye under the surface.
+    /// </summary>
+    public const float MaxWadingDepth = 1.3f;
 
-    public const float SwimEyeBelowSurface = 0.15f;
+    public const float DeepWadingSpeedFactor = 0.45f;
+
+    /// <summary>Under water the view closes in to a few metres of green murk.</summary>
+    public static readonly Color UnderwaterFog = new(0.08f, 0.22f, 0.26f);
+
+    public const float UnderwaterFogDensity = 0.11f;
 
     /// <summary>The player's vitals: hunger, thirst, health coming back, sprinting and falls.</summary>
     public static void Author(PlayerVitals vitals)
@@ -72,6 +80,18 @@ public static class Balance
     }
 
     public static void Author(RaycastManager ray) => ray.m_RayLength = Reach;
+
+    public static void Author(Wading wading)
+    {
+        wading.m_MaxDepth = MaxWadingDepth;
+        wading.m_DeepSpeedFactor = DeepWadingSpeedFactor;
+    }
+
+    public static void Author(UnderwaterView view)
+    {
+        view.m_FogColor = UnderwaterFog;
+        view.m_FogDensity = UnderwaterFogDensity;
+    }
 
     /// <summary>The clock: the day's length, the first hour, and a moonlit night in which the path stays visible.</summary>
     public static void Author(TimeOfDay clock)

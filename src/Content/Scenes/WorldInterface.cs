@@ -43,6 +43,7 @@ public static class WorldInterface
         BuildCrosshair(root);
         var hotbar = BuildHotbar(root);
         var close = BuildInventoryWindow(root);
+        BuildUnderwater(root);
         BuildDamage(root);
         BuildDeathFade(root);
 
@@ -285,6 +286,18 @@ public static class WorldInterface
         Balance.AuthorHurtFlash(damage.m_BloodScreenFader);
         damage.m_IndicatorFader = new ImageFader { m_Image = arrowImage, m_MinAlpha = 0.9f, m_FadeOutSpeed = 1.2f, m_FadeOutPause = 0.8f };
         damage.m_IndicatorRT = arrow;
+    }
+
+    /// <summary>The murk over the screen while the eye is under water.</summary>
+    static void BuildUnderwater(Transform root)
+    {
+        var murk = Ui.Stretched("Underwater Tint", root);
+        var tint = Ui.Image(murk, new Color(0.05f, 0.25f, 0.3f, 0.45f));
+        tint.RaycastTarget = false;
+        tint.Enabled = false;
+        var view = murk.GameObject.AddComponent<UnderwaterView>();
+        view.m_Tint = tint;
+        Balance.Author(view);
     }
 
     static void BuildDeathFade(Transform root)

@@ -154,7 +154,9 @@ public static class WorldScene
         go.Transform.Position = new Vector3(layout.LakeCentre.X, layout.WaterLevel, layout.LakeCentre.Y);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = PropMeshes.Water(layout.LakeRadius * 3.4f);
-        renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true };
+        // Both faces, so a diver still sees the surface above.
+        renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true, DoubleSided = true };
+        go.AddComponent<WaterBody>().m_Size = layout.LakeRadius * 3.4f;
     }
 
     static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed)

@@ -45,6 +45,7 @@ public static class PlayerRig
         var sleep = root.AddComponent<PlayerSleepHandler>();
         var input = root.AddComponent<PlayerInputHandler>();
         var keys = root.AddComponent<KeyboardActions>();
+        Balance.Author(root.AddComponent<Wading>());
 
         var viewRoot = new GameObject("View Root");
         viewRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
