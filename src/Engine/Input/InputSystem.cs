@@ -11,7 +11,7 @@ namespace Engine.Input;
 /// touches with their phases, the on-screen controls, and the named axes and buttons built on them.
 /// Smoothing runs on unscaled time so menus stay responsive while the game is paused.
 /// </summary>
-public sealed class InputSystem : IEngineSystem
+public sealed class InputSystem : IEngineSystem, IDisposable
 {
     readonly Runtime runtime;
     readonly List<IInputSource> sources = [];
@@ -133,6 +133,8 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Names of every button known now: configured ones and virtual ones seen so far.</summary>
     public IEnumerable<string> ButtonNames => Buttons.Select(b => b.Name).Concat(buttonStates.Keys).Distinct(StringComparer.Ordinal);
 
+    public void Dispose() => OnScreen.Dispose();
+
     // ----- queries -----
 
     public bool GetKey(KeyCode key) => Valid(key) && held[(int)key];
@@ -210,7 +212,7 @@ public sealed class InputSystem : IEngineSystem
         if (frame.MousePosition is { } position) MousePosition = position;
 
         UpdateTouches();
-        if (OnScreen.Shown) OnScreen.Process(touches, ScreenSize, frame);
+        if (OnScreen.Active) OnScreen.Process(touches, ScreenSize, frame);
         else OnScreen.Release();
 
         virtualAxes.Clear();

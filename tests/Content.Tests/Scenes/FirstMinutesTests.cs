@@ -196,4 +196,33 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.True(desk.Find("Underwater Tint")!.GetComponent<Image>()!.Enabled);
         Assert.Equal(Balance.UnderwaterFogDensity, Engine.Rendering.RenderSettings.Current.FogDensity);
     }
+
+    [Fact]
+    public void With_the_touch_controls_a_mouse_moved_without_a_button_turns_nothing_and_the_controls_leave_the_vitals_and_the_pause_menu_alone()
+    {
+        desk = new Desk(GameScenes.World, termsAccepted: true, touch: true);
+        desk.Step(5);
+        float before = Yaw;
+        for (int i = 0; i < 10; i++) desk.MoveMouse(40f, 0f);
+        Assert.Equal(before, Yaw);
+
+        var screen = new Vector2(1280f, 720f);
+        var vitals = desk.Find("Vitals")!;
+        var panel = vitals.CanvasRect;
+        var canvas = vitals.Canvas!;
+        var topLeft = canvas.CanvasToScreen(new Vector2(panel.X, panel.YMax));
+        var bottomRight = canvas.CanvasToScreen(new Vector2(panel.XMax, panel.Y));
+        foreach (var control in desk.Input.OnScreen.Controls.Where(c => c is not TouchPad))
+        {
+            var centre = control.Center * screen;
+            float radius = control.Radius * screen.Y;
+            var nearest = Vector2.Clamp(centre, topLeft, bottomRight);
+            Assert.True(Vector2.Distance(nearest, centre) > radius, $"{string.Join("/", control.Names)} covers the vitals panel");
+        }
+
+        desk.Tap(KeyCode.Escape);
+        Assert.False(desk.Input.OnScreen.Active, "the pause menu is not covered by the touch controls");
+        desk.Tap(KeyCode.Escape);
+        Assert.True(desk.Input.OnScreen.Active);
+    }
 }

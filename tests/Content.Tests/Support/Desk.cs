@@ -21,11 +21,12 @@ public sealed class Desk : IInputSource, IDisposable
     Vector2 movement;
     float wheel;
 
-    /// <summary>Starts <paramref name="scene"/> on a fresh data folder; <paramref name="termsAccepted"/> as after a first start.</summary>
-    public Desk(int scene = GameScenes.StartMenu, bool termsAccepted = false)
+    /// <summary>Starts <paramref name="scene"/> on a fresh data folder; <paramref name="termsAccepted"/> as after a first start; <paramref name="touch"/> with the on-screen controls.</summary>
+    public Desk(int scene = GameScenes.StartMenu, bool termsAccepted = false, bool touch = false)
     {
         Input = InputSystem.Install(Runtime);
         Input.AddSource(this);
+        Input.OnScreen.Shown = touch;
         GameScenes.Register(Runtime);
         if (termsAccepted) Engine.Prefs.Prefs.SetInt("terms_accepted", 1);
         Runtime.Scenes.LoadNow(scene);
