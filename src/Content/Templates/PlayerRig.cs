@@ -73,6 +73,10 @@ public static class PlayerRig
         var look = root.AddComponent<MouseLook>();
         look.m_LookRoot = viewRoot.Transform;
         look.m_PlayerRoot = root.Transform;
+        // The player's own choices: volume, field of view and which way looking up goes.
+        var settings = root.AddComponent<PlayerSettings>();
+        settings.m_Camera = camera;
+        settings.m_Look = look;
 
         var ray = root.AddComponent<RaycastManager>();
         ray.m_WorldCamera = camera;

@@ -104,6 +104,16 @@ public sealed class NamedInputTests : IDisposable
     }
 
     [Fact]
+    public void A_prompt_names_the_first_key_of_a_button_or_its_on_screen_label_with_touch_controls()
+    {
+        Assert.Equal(("E", "Space", "Left mouse", "Shift"), (input.PromptName("Interact"), input.PromptName("Jump"), input.PromptName("Attack"), input.PromptName("Sprint")));
+        Assert.Null(input.PromptName("No Such Button"));
+
+        input.OnScreen.Shown = true;
+        Assert.Equal("Use", input.PromptName("Interact"));
+    }
+
+    [Fact]
     public void A_button_is_pressed_for_one_frame_held_while_down_and_released_for_one_frame()
     {
         Play("""
