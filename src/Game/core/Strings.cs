@@ -22,7 +22,7 @@ public static class Strings
     }
 
     /// <summary>The name of a language as the settings show it.</summary>
-    public static string NameOf(Language language) => language == Language.Original ? "原版 (original)" : "English";
+    public static string NameOf(Language language) => language == Language.Original ? "Original release" : "English";
 
     static string Pick(string english, string original) => Current == Language.Original ? original : english;
 
