@@ -65,7 +65,7 @@ public static class Balance
     /// <summary>Under water the view closes in to a few metres of green murk.</summary>
     public static readonly Color UnderwaterFog = new(0.08f, 0.22f, 0.26f);
 
-    public const float UnderwaterFogDensity = 0.11f;
+    public const float UnderwaterFogDensity = 0.07f;
 
     /// <summary>The player's vitals: hunger, thirst, health coming back, sprinting and falls.</summary>
     public static void Author(PlayerVitals vitals)

@@ -38,12 +38,13 @@ public static class WorldInterface
         gui.m_InventoryCloseClip = InterfaceSounds.WindowClose;
         canvas.GameObject.AddComponent<ItemDragHandler>().m_SlotSound = InterfaceSounds.SlotClick;
 
+        // First, so the murk lies under every other piece of the display.
+        BuildUnderwater(root);
         BuildFeed(root);
         BuildVitals(root);
         BuildCrosshair(root);
         var hotbar = BuildHotbar(root);
         var close = BuildInventoryWindow(root);
-        BuildUnderwater(root);
         BuildDamage(root);
         BuildDeathFade(root);
 
@@ -292,7 +293,7 @@ public static class WorldInterface
     static void BuildUnderwater(Transform root)
     {
         var murk = Ui.Stretched("Underwater Tint", root);
-        var tint = Ui.Image(murk, new Color(0.05f, 0.25f, 0.3f, 0.45f));
+        var tint = Ui.Image(murk, new Color(0.05f, 0.3f, 0.32f, 0.3f));
         tint.RaycastTarget = false;
         tint.Enabled = false;
         var view = murk.GameObject.AddComponent<UnderwaterView>();
