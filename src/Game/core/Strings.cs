@@ -48,6 +48,10 @@ public static class Strings
     public const string AnotherAdvert = "Watch another advert to keep going?";
     public const string Yes = "Yes";
     public const string No = "No";
+    public const string Advertisement = "Advertisement";
+    public const string AdvertStandIn = "A stand-in for the host's rewarded advert";
+    public const string RewardIn = "Reward in {0}";
+    public const string Skip = "Skip";
     public const string YouDied = "You died";
     public const string WakeAtBag = "You will wake at your sleeping bag";
     public const string WakeAtCamp = "You will wake at a camp in the forest";

@@ -45,4 +45,22 @@ public sealed class MenuSceneTests : IDisposable
         var notice = desk.Find("Terms Notice")!.GetComponent<Engine.UI.Text>()!;
         Assert.Contains("https://fernhollow.example/privacy", notice.Value);
     }
+
+    [Fact]
+    public void Choosing_the_other_language_rebuilds_the_menu_in_it_with_the_settings_still_open()
+    {
+        desk.Click("Accept Button");
+        desk.Click("Settings Button");
+        desk.Click("Language Button");
+        desk.Step(3);
+
+        Assert.Equal(1, Prefs.GetInt(Fernhollow.Strings.LanguageKey));
+        Assert.NotNull(desk.Find("Settings Page"));
+        var shown = desk.Find("Language Button")!.GetComponentInChildren<Engine.UI.Text>()!;
+        Assert.Equal("Original release", shown.Value);
+
+        desk.Click("Language Button");
+        desk.Step(3);
+        Assert.Equal(0, Prefs.GetInt(Fernhollow.Strings.LanguageKey));
+    }
 }
