@@ -44,7 +44,6 @@ public static class Strings
 
     public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
     public static string RestoreOffer => Pick("Watch an advert to restore your health, food and water?", "是否观看广告恢复状态");
-    public static string CoinsOffer => Pick("Watch an advert for a reward?", "是否观看广告获取奖励");
     public const string AnotherAdvert = "Watch another advert to keep going?";
     public const string Yes = "Yes";
     public const string No = "No";
