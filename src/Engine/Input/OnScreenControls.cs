@@ -38,7 +38,7 @@ public sealed class OnScreenControls : IOverlayDrawer, IDisposable
         Controls.Add(new VirtualButton(new Vector2(0.80f, 0.86f), 0.07f, "Attack", "Attack"));
         Controls.Add(new VirtualButton(new Vector2(0.82f, 0.66f), small, "Aim", "Aim"));
         Controls.Add(new VirtualButton(new Vector2(0.93f, 0.60f), small, "Crouch", "Crouch"));
-        Controls.Add(new VirtualButton(new Vector2(0.68f, 0.86f), small, "Interact", "Use"));
+        Controls.Add(new VirtualButton(new Vector2(0.70f, 0.72f), small, "Interact", "Use"));
         Controls.Add(new VirtualButton(new Vector2(0.93f, 0.42f), small, "Reload", "Reload"));
         Controls.Add(new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"));
         Controls.Add(new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"));

@@ -198,7 +198,7 @@ public sealed class FirstMinutesTests : IDisposable
     }
 
     [Fact]
-    public void With_the_touch_controls_a_mouse_moved_without_a_button_turns_nothing_and_the_controls_leave_the_vitals_and_the_pause_menu_alone()
+    public void With_the_touch_controls_a_mouse_moved_without_a_button_turns_nothing_and_the_controls_leave_the_vitals_the_hotbar_and_the_pause_menu_alone()
     {
         desk = new Desk(GameScenes.World, termsAccepted: true, touch: true);
         desk.Step(5);
@@ -207,17 +207,19 @@ public sealed class FirstMinutesTests : IDisposable
         Assert.Equal(before, Yaw);
 
         var screen = new Vector2(1280f, 720f);
-        var vitals = desk.Find("Vitals")!;
-        var panel = vitals.CanvasRect;
-        var canvas = vitals.Canvas!;
-        var topLeft = canvas.CanvasToScreen(new Vector2(panel.X, panel.YMax));
-        var bottomRight = canvas.CanvasToScreen(new Vector2(panel.XMax, panel.Y));
-        foreach (var control in desk.Input.OnScreen.Controls.Where(c => c is not TouchPad))
+        foreach (var name in new[] { "Vitals", "Hotbar Panel" })
         {
-            var centre = control.Center * screen;
-            float radius = control.Radius * screen.Y;
-            var nearest = Vector2.Clamp(centre, topLeft, bottomRight);
-            Assert.True(Vector2.Distance(nearest, centre) > radius, $"{string.Join("/", control.Names)} covers the vitals panel");
+            var element = desk.Find(name)!;
+            var panel = element.CanvasRect;
+            var topLeft = element.Canvas!.CanvasToScreen(new Vector2(panel.X, panel.YMax));
+            var bottomRight = element.Canvas.CanvasToScreen(new Vector2(panel.XMax, panel.Y));
+            foreach (var control in desk.Input.OnScreen.Controls.Where(c => c is not TouchPad))
+            {
+                var centre = control.Center * screen;
+                float radius = control.Radius * screen.Y;
+                var nearest = Vector2.Clamp(centre, topLeft, bottomRight);
+                Assert.True(Vector2.Distance(nearest, centre) > radius, $"{string.Join("/", control.Names)} covers the {name}");
+            }
         }
 
         desk.Tap(KeyCode.Escape);
