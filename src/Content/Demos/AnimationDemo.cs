@@ -47,7 +47,7 @@ public static class AnimationDemo
         Creature(DeerBody.Build("Dying Deer"), new Vector3(6f, 0f, 10f), -120f, DemoCreatureDriver.Act.WalkThenDie);
         Creature(CannibalBody.Build("Walking Cannibal"), new Vector3(-2f, 0f, 7f), 0f, DemoCreatureDriver.Act.WalkInCircle, radius: 3f);
         Creature(CannibalBody.Build("Running Cannibal"), new Vector3(0f, 0f, 14f), 0f, DemoCreatureDriver.Act.RunInCircle, radius: 5f);
-        Creature(CannibalBody.Build("Attacking Cannibal"), new Vector3(3.2f, 0f, 3f), -150f, DemoCreatureDriver.Act.AttackAndFlinch);
+        Creature(CannibalBody.Build("Attacking Cannibal"), new Vector3(2.3f, 0f, 4.5f), -150f, DemoCreatureDriver.Act.AttackAndFlinch);
 
         var world = new GameObject("World Camera") { Tag = Camera.MainCameraTag };
         world.Transform.Position = CameraPosition;

@@ -22,8 +22,8 @@ public static class DeerBody
     public static readonly string[] Legs = ["Body/Front Left Leg", "Body/Front Right Leg", "Body/Hind Left Leg", "Body/Hind Right Leg"];
 
     const float BodyHeight = 1.02f;
-    static readonly Vector3 NeckRest = new(35f, 0f, 0f);
-    static readonly Vector3 HeadRest = new(-20f, 0f, 0f);
+    static readonly Vector3 NeckRest = new(50f, 0f, 0f);
+    static readonly Vector3 HeadRest = new(-35f, 0f, 0f);
 
     static readonly Color Coat = Color.FromBytes(150, 98, 58);
     static readonly Color Belly = Color.FromBytes(205, 170, 128);
@@ -43,8 +43,8 @@ public static class DeerBody
         var material = m.Material;
         var root = new GameObject(name);
         var body = RigParts.Bone("Body", root.Transform, new Vector3(0f, BodyHeight, 0f), m.Body, material, Vector3.Zero, new Vector3(0.44f, 0.46f, 1.1f), 30f);
-        var neck = RigParts.Bone("Neck", body, new Vector3(0f, 0.12f, 0.48f), m.Neck, material, new Vector3(0f, 0.24f, 0f), new Vector3(0.16f, 0.5f, 0.18f), 4f, NeckRest, 30f);
-        RigParts.Bone("Head", neck, new Vector3(0f, 0.5f, 0f), m.Head, material, new Vector3(0f, 0.02f, 0.12f), new Vector3(0.18f, 0.18f, 0.38f), 3f, HeadRest, 30f);
+        var neck = RigParts.Bone("Neck", body, new Vector3(0f, 0.1f, 0.46f), m.Neck, material, new Vector3(0f, 0.18f, 0f), new Vector3(0.16f, 0.4f, 0.18f), 4f, NeckRest, 30f);
+        RigParts.Bone("Head", neck, new Vector3(0f, 0.38f, 0f), m.Head, material, new Vector3(0f, 0.02f, 0.12f), new Vector3(0.18f, 0.18f, 0.38f), 3f, HeadRest, 30f);
         RigParts.Bone("Tail", body, new Vector3(0f, 0.14f, -0.55f), m.Tail, material, new Vector3(0f, -0.06f, -0.04f), new Vector3(0.08f, 0.14f, 0.08f), 0.3f, new Vector3(-30f, 0f, 0f), 20f);
         foreach (var path in Legs)
         {
@@ -132,7 +132,7 @@ public static class DeerBody
     {
         public readonly Material Material = RigParts.VertexColoured("Deer");
         public readonly Mesh Body;
-        public readonly Mesh Neck = RigParts.Box("Deer Neck", new Vector3(0f, 0.24f, 0f), new Vector3(0.15f, 0.52f, 0.17f), Coat);
+        public readonly Mesh Neck = RigParts.Box("Deer Neck", new Vector3(0f, 0.18f, 0f), new Vector3(0.15f, 0.42f, 0.17f), Coat);
         public readonly Mesh Head;
         public readonly Mesh Tail = RigParts.Box("Deer Tail", new Vector3(0f, -0.06f, -0.04f), new Vector3(0.07f, 0.14f, 0.06f), Belly);
         public readonly Mesh Leg = RigParts.Box("Deer Leg", new Vector3(0f, -0.2f, 0f), new Vector3(0.1f, 0.44f, 0.12f), Coat);

@@ -19,14 +19,14 @@ public static class FirstPersonArms
     public const string Grip = RightHand + "/Grip";
     public const string LeftArm = "Left Arm";
 
-    public static readonly Vector3 RightArmPosition = new(0.2f, -0.27f, -0.02f);
-    public static readonly Vector3 RightArmRest = new(12f, -10f, 0f);
-    public static readonly Vector3 LeftArmPosition = new(-0.24f, -0.33f, -0.02f);
+    public static readonly Vector3 RightArmPosition = new(0.2f, -0.17f, -0.05f);
+    public static readonly Vector3 RightArmRest = new(2f, -10f, 0f);
+    public static readonly Vector3 LeftArmPosition = new(-0.24f, -0.3f, -0.05f);
     public static readonly Vector3 LeftArmRest = new(20f, 14f, 0f);
-    public static readonly Vector3 ForearmRest = new(8f, 0f, 0f);
+    public static readonly Vector3 ForearmRest = new(4f, 0f, 0f);
 
     static readonly Color SleeveColour = Color.FromBytes(92, 104, 70);
-    static readonly Color Skin = Color.FromBytes(214, 168, 132);
+    static readonly Color Skin = Color.FromBytes(190, 140, 106);
     static readonly Lazy<Meshes> meshes = new(() => new Meshes());
 
     /// <summary>Builds the arms on <paramref name="layer"/> (the held-object camera's), holding <paramref name="held"/> if given.</summary>

@@ -71,17 +71,17 @@ public static class HeldAnimations
             .Place(Left, (0f, leftAt), (1f, leftAt + new Vector3(0f, -0.35f, -0.1f)));
 
         // Wind up high on the right, cut down across to the left; a hit stops at the target, a miss follows through.
-        var windUp = restAt + new Vector3(0.08f, 0.1f, -0.08f);
-        var windUpTurn = new Vector3(-40f, 25f, 30f);
+        var windUp = restAt + new Vector3(0.06f, 0.04f, -0.05f);
+        var windUpTurn = new Vector3(-22f, 22f, 25f);
         var hit = ClipKeys.Clip("Held Swing Hit", 0.75f, loop: false)
-            .Place(Arm, (0f, restAt), (0.3f, windUp), (0.48f, restAt + new Vector3(-0.14f, -0.02f, 0.08f)), (0.62f, restAt + new Vector3(-0.13f, -0.03f, 0.07f)), (1f, restAt))
-            .Pose(Arm, (0f, rest), (0.3f, windUpTurn), (0.48f, new Vector3(40f, -30f, -10f)), (0.62f, new Vector3(38f, -28f, -10f)), (1f, rest))
-            .Pose(Forearm, (0f, FirstPersonArms.ForearmRest), (0.3f, new Vector3(-45f, 0f, 0f)), (0.48f, new Vector3(5f, 0f, 0f)), (1f, FirstPersonArms.ForearmRest))
+            .Place(Arm, (0f, restAt), (0.3f, windUp), (0.48f, restAt + new Vector3(-0.12f, 0.01f, 0.07f)), (0.62f, restAt + new Vector3(-0.11f, 0f, 0.06f)), (1f, restAt))
+            .Pose(Arm, (0f, rest), (0.3f, windUpTurn), (0.48f, new Vector3(24f, -28f, -10f)), (0.62f, new Vector3(22f, -26f, -10f)), (1f, rest))
+            .Pose(Forearm, (0f, FirstPersonArms.ForearmRest), (0.3f, new Vector3(-30f, 0f, 0f)), (0.48f, new Vector3(5f, 0f, 0f)), (1f, FirstPersonArms.ForearmRest))
             .AddEvent(HitImpactTime, HitEvent);
         var miss = ClipKeys.Clip("Held Swing Miss", 0.75f, loop: false)
-            .Place(Arm, (0f, restAt), (0.3f, windUp), (0.55f, restAt + new Vector3(-0.3f, -0.15f, 0.05f)), (1f, restAt))
-            .Pose(Arm, (0f, rest), (0.3f, windUpTurn), (0.55f, new Vector3(70f, -60f, -25f)), (1f, rest))
-            .Pose(Forearm, (0f, FirstPersonArms.ForearmRest), (0.3f, new Vector3(-45f, 0f, 0f)), (0.55f, new Vector3(10f, 0f, 0f)), (1f, FirstPersonArms.ForearmRest))
+            .Place(Arm, (0f, restAt), (0.3f, windUp), (0.55f, restAt + new Vector3(-0.22f, -0.06f, 0.05f)), (1f, restAt))
+            .Pose(Arm, (0f, rest), (0.3f, windUpTurn), (0.55f, new Vector3(42f, -50f, -22f)), (1f, rest))
+            .Pose(Forearm, (0f, FirstPersonArms.ForearmRest), (0.3f, new Vector3(-30f, 0f, 0f)), (0.55f, new Vector3(10f, 0f, 0f)), (1f, FirstPersonArms.ForearmRest))
             .AddEvent(WooshTime, WooshEvent);
 
         var aimAt = new Vector3(0.06f, -0.17f, 0.04f);

@@ -15,10 +15,10 @@ public static class HeldMeshes
     static Mesh BuildHatchet()
     {
         var b = new MeshBuilder();
-        b.AddCylinder(new Vector3(0f, -0.08f, 0f), 0.02f, 0.018f, 0.5f, 6, Color.FromBytes(122, 84, 50));
-        b.AddBox(new Vector3(0f, 0.36f, 0.03f), new Vector3(0.045f, 0.09f, 0.13f), Color.FromBytes(118, 116, 110));
-        b.AddBox(new Vector3(0f, 0.36f, 0.105f), new Vector3(0.02f, 0.12f, 0.03f), Color.FromBytes(170, 168, 160));
-        b.AddBox(new Vector3(0f, 0.36f, -0.02f), new Vector3(0.05f, 0.05f, 0.04f), Color.FromBytes(80, 60, 40));
+        b.AddCylinder(new Vector3(0f, -0.06f, 0f), 0.016f, 0.014f, 0.38f, 6, Color.FromBytes(122, 84, 50));
+        b.AddBox(new Vector3(0f, 0.27f, 0.025f), new Vector3(0.035f, 0.07f, 0.1f), Color.FromBytes(118, 116, 110));
+        b.AddBox(new Vector3(0f, 0.27f, 0.083f), new Vector3(0.016f, 0.09f, 0.022f), Color.FromBytes(170, 168, 160));
+        b.AddBox(new Vector3(0f, 0.27f, -0.015f), new Vector3(0.04f, 0.04f, 0.03f), Color.FromBytes(80, 60, 40));
         return b.ToMesh("Hatchet");
     }
 }
