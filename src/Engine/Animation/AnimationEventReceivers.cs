@@ -20,7 +20,8 @@ internal static class AnimationEventReceivers
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour behaviour || !behaviour.IsActiveAndEnabled) continue;
+            // The animator itself never receives: its own operations are not for clips to call.
+            if (components[i] is not Behaviour behaviour || behaviour is Animator || !behaviour.IsActiveAndEnabled) continue;
             if (cache.GetOrAdd((behaviour.GetType(), e.Function), Find) is not { } receiver) continue;
             received = true;
             Call(receiver, behaviour, e);

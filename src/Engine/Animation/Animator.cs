@@ -9,8 +9,9 @@ namespace Engine.Animation;
 /// parameters, runs each layer's states and transitions, fires clip events on the object's
 /// behaviours and poses the parts, once per frame (see <see cref="AnimationSystem"/>).
 /// Switching the object off forgets everything: parameters, layer weights and states go back to
-/// the controller's defaults, so whoever drives the animator sets its values again on waking.
-/// Setting or reading a parameter the controller lacks (or of another kind) does nothing.
+/// the controller's defaults, so whoever drives the animator sets its values again on waking (values
+/// set while it is off are kept for when it wakes). Setting or reading a parameter the controller
+/// lacks (or of another kind) does nothing.
 /// </summary>
 public sealed class Animator : Behaviour
 {
