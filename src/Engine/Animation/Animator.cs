@@ -42,6 +42,8 @@ public sealed class Animator : Behaviour
     LayerRun[] layers = [];
     float[] blendScratch = new float[8];
     HashSet<string>? unheardEvents;
+    // Per layer and state, this animator's own state behaviours (null where a state has none).
+    AnimatorStateBehaviour[]?[][] stateBehaviours = [];
 
     internal int SystemSlot = -1;
 
@@ -175,10 +177,16 @@ public sealed class Animator : Behaviour
         if (data is null || (uint)layer >= (uint)layers.Length) return;
         if (!data.Layers[layer].StateIndex.TryGetValue(state, out int s)) return;
         ref var run = ref layers[layer];
+        if (run.Entered)
+        {
+            Notify(layer, run.Current, run.Time, Hook.Exit);
+            if (run.Next >= 0) Notify(layer, run.Next, run.NextTime, Hook.Exit);
+        }
         run.Current = s;
         run.Time = normalizedTime;
         run.Fresh = true;
         run.Next = -1;
+        if (run.Entered) Notify(layer, s, normalizedTime, Hook.Enter);
     }
 
     /// <summary>Cross-fades a layer into a state over <paramref name="seconds"/>; unknown states are ignored.</summary>
@@ -192,11 +200,13 @@ public sealed class Animator : Behaviour
             return;
         }
         ref var run = ref layers[layer];
+        if (run.Next >= 0 && run.Entered) Notify(layer, run.Next, run.NextTime, Hook.Exit);
         run.Next = s;
         run.NextTime = normalizedTime;
         run.NextFresh = true;
         run.Progress = 0f;
         run.Duration = seconds;
+        if (run.Entered) Notify(layer, s, normalizedTime, Hook.Enter);
     }
 
     AnimatorStateInfo Info(AnimatorController.StateData state, float time)
@@ -265,6 +275,14 @@ public sealed class Animator : Behaviour
         ints = new int[p];
         bools = new bool[p];
         layers = new LayerRun[data.Layers.Length];
+        stateBehaviours = new AnimatorStateBehaviour[]?[data.Layers.Length][];
+        for (int l = 0; l < data.Layers.Length; l++)
+        {
+            var states = data.Layers[l].States;
+            stateBehaviours[l] = new AnimatorStateBehaviour[]?[states.Length];
+            for (int s = 0; s < states.Length; s++)
+                if (states[s].State.Behaviours.Count > 0) stateBehaviours[l][s] = [.. states[s].State.Behaviours.Select(make => make())];
+        }
         foreach (var layer in data.Layers)
             foreach (var state in layer.States)
                 if (state.Clips.Length > blendScratch.Length) blendScratch = new float[state.Clips.Length];
@@ -332,12 +350,18 @@ public sealed class Animator : Behaviour
     {
         var layerData = data!.Layers[l];
         ref var run = ref layers[l];
+        if (!run.Entered)
+        {
+            run.Entered = true;
+            Notify(l, run.Current, run.Time, Hook.Enter);
+        }
         var current = layerData.States[run.Current];
         float previous = run.Time;
         bool fresh = run.Fresh;
         run.Time += dt * StateSpeed(current) / MathF.Max(current.State.Length(BlendWeights(current)), 1e-4f);
         run.Fresh = false;
         FireEvents(current, previous, run.Time, fresh);
+        Notify(l, run.Current, run.Time, Hook.Update);
 
         if (run.Next >= 0)
         {
@@ -347,9 +371,11 @@ public sealed class Animator : Behaviour
             run.NextTime += dt * StateSpeed(next) / MathF.Max(next.State.Length(BlendWeights(next)), 1e-4f);
             run.NextFresh = false;
             FireEvents(next, nextPrevious, run.NextTime, nextFresh);
+            Notify(l, run.Next, run.NextTime, Hook.Update);
             run.Progress += run.Duration > 0f ? dt / run.Duration : 1f;
             if (run.Progress >= 1f)
             {
+                Notify(l, run.Current, run.Time, Hook.Exit);
                 run.Current = run.Next;
                 run.Time = run.NextTime;
                 run.Next = -1;
@@ -365,9 +391,11 @@ public sealed class Animator : Behaviour
         var transition = chosen.Transition;
         if (transition.Duration <= 0f)
         {
+            Notify(l, run.Current, run.Time, Hook.Exit);
             run.Current = chosen.Destination;
             run.Time = transition.Offset;
             run.Fresh = true;
+            Notify(l, run.Current, run.Time, Hook.Enter);
             return;
         }
         run.Next = chosen.Destination;
@@ -375,6 +403,30 @@ public sealed class Animator : Behaviour
         run.NextFresh = true;
         run.Progress = 0f;
         run.Duration = transition.Duration;
+        Notify(l, run.Next, run.NextTime, Hook.Enter);
+    }
+
+    /// <summary>Calls one hook of a state's behaviours, if it has any.</summary>
+    void Notify(int layer, int state, float time, Hook hook)
+    {
+        if (stateBehaviours[layer][state] is not { } behaviours) return;
+        var info = Info(data!.Layers[layer].States[state], time);
+        foreach (var behaviour in behaviours)
+        {
+            switch (hook)
+            {
+                case Hook.Enter: behaviour.OnStateEnter(this, info, layer); break;
+                case Hook.Update: behaviour.OnStateUpdate(this, info, layer); break;
+                default: behaviour.OnStateExit(this, info, layer); break;
+            }
+        }
+    }
+
+    enum Hook
+    {
+        Enter,
+        Update,
+        Exit,
     }
 
     AnimatorController.TransitionData? Choose(AnimatorController.TransitionData[] transitions, int currentState, float previous, float time, bool loops, bool anyState)
@@ -665,5 +717,7 @@ public sealed class Animator : Behaviour
         public float Progress;
         public float Duration;
         public float Weight;
+        // Whether the state it starts in has been entered (on its first evaluation).
+        public bool Entered;
     }
 }

@@ -17,6 +17,9 @@ public sealed record AnimatorState(string Name)
 
     public IReadOnlyList<AnimatorTransition> Transitions { get; init; } = [];
 
+    /// <summary>Makers of the behaviours attached to the state: each animator calls them once for its own instances.</summary>
+    public IReadOnlyList<Func<AnimatorStateBehaviour>> Behaviours { get; init; } = [];
+
     /// <summary>Seconds of one full play at speed 1: the clip's length, or the blend's first clip's.</summary>
     internal float Length(ReadOnlySpan<float> blendWeights)
     {
