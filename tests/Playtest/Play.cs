@@ -1,4 +1,5 @@
 using Content.Scenes;
+using Engine.Prefs;
 
 namespace Playtest;
 
@@ -15,8 +16,11 @@ public static class Play
     /// <summary>
     /// Loads the world scene generated from <paramref name="seed"/> in a fresh runtime, with its
     /// preferences in <paramref name="dataDir"/> (a new temporary folder, removed afterwards, when
-    /// none is given), and steps the first frame.
+    /// none is given), and steps the first frame. <paramref name="setup"/> may write preferences
+    /// first (the hour of the day, a saved game).
     /// </summary>
-    public static WorldGame World(int seed = WorldScene.DefaultSeed, string? dataDir = null) =>
-        dataDir is null ? new WorldGame(seed, WorldGame.NewDataDir(), ownsDataDir: true) : new WorldGame(seed, dataDir, ownsDataDir: false);
+    public static WorldGame World(int seed = WorldScene.DefaultSeed, string? dataDir = null, Action<Preferences>? setup = null) =>
+        dataDir is null
+            ? new WorldGame(seed, WorldGame.NewDataDir(), ownsDataDir: true, setup)
+            : new WorldGame(seed, dataDir, ownsDataDir: false, setup);
 }

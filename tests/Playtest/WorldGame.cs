@@ -6,7 +6,9 @@ using Engine.Logging;
 using Engine.Physics;
 using Engine.Prefs;
 using Engine.Scene;
+using Engine.UI;
 using Fernhollow;
+using Fernhollow.GUISystem;
 
 namespace Playtest;
 
@@ -33,7 +35,7 @@ public sealed class WorldGame : IDisposable
     bool ownsDataDir;
     bool disposed;
 
-    internal WorldGame(int seed, string dataDir, bool ownsDataDir)
+    internal WorldGame(int seed, string dataDir, bool ownsDataDir, Action<Preferences>? setup = null)
     {
         Seed = seed;
         DataDir = dataDir;
@@ -49,6 +51,7 @@ public sealed class WorldGame : IDisposable
         Runtime.SetService(preferences);
         // The start menu writes this on a first run; the world is entered here without it.
         if (!preferences.HasKey(SensitivityKey)) preferences.SetFloat(SensitivityKey, 1f);
+        setup?.Invoke(preferences);
         Sounds = AudioSystem.Install(Runtime, useDevice: false);
         Engine.Input.InputSystem.Install(Runtime).AddSource(input);
         Inventory = new PlayItems(() => InventoryController);
@@ -83,6 +86,16 @@ public sealed class WorldGame : IDisposable
 
     /// <summary>Every error logged so far.</summary>
     public IReadOnlyList<LogEntry> Errors => errors;
+
+    /// <summary>The lines the message feed shows now, oldest first.</summary>
+    public IReadOnlyList<string> Messages
+    {
+        get
+        {
+            if (MessageDisplayer.Instance?.m_MessageList is not { IsDestroyed: false } list) return [];
+            return [.. list.Children.Select(c => c.GameObject.GetComponent<Text>()?.Value ?? "")];
+        }
+    }
 
     /// <summary>The player's world camera.</summary>
     public Transform Camera => Player.Transform.FindDeepChild("World Camera") ?? throw new PlayException("The player has no world camera");
@@ -179,6 +192,46 @@ public sealed class WorldGame : IDisposable
         throw new PlayException($"The player could not turn to look at {name} within {maxSeconds} s");
     }
 
+    /// <summary>
+    /// Walks (turning with the mouse, holding the forward stick) until the player stands within
+    /// <paramref name="within"/> of <paramref name="target"/> on the ground plane; throws when it
+    /// cannot within <paramref name="maxSeconds"/>.
+    /// </summary>
+    public WorldGame WalkTo(GameObject target, float within = 1.5f, float maxSeconds = 10f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return WalkTo(() => AimPoint(target), target.Name, within, maxSeconds);
+    }
+
+    public WorldGame WalkTo(Component target, float within = 1.5f, float maxSeconds = 10f) => WalkTo(target.GameObject, within, maxSeconds);
+
+    public WorldGame WalkTo(Vector3 point, float within = 1.5f, float maxSeconds = 10f) => WalkTo(() => point, point.ToString(), within, maxSeconds);
+
+    WorldGame WalkTo(Func<Vector3> goal, string name, float within, float maxSeconds)
+    {
+        const string forward = "Vertical";
+        int frames = (int)MathF.Ceiling(maxSeconds / FrameSeconds);
+        try
+        {
+            for (int i = 0; i <= frames; i++)
+            {
+                var to = goal() - Player.Transform.Position;
+                if (new Vector2(to.X, to.Z).Length() <= within) return this;
+                var (yaw, _) = AimError(goal());
+                input.MouseDelta = new Vector2(yaw * (0.5f / DegreesPerPixel), 0f);
+                // Turn first when the goal is far off to the side, so the walk does not circle it.
+                if (MathF.Abs(yaw) < 30f) input.Axes[forward] = 1f;
+                else input.Axes.Remove(forward);
+                Frames(1);
+            }
+        }
+        finally
+        {
+            input.Axes.Remove(forward);
+        }
+        throw new PlayException($"The player could not walk to {name} within {maxSeconds} s (stopped at {Player.Transform.Position})");
+    }
+
     /// <summary>Degrees the view must turn right and up to point at <paramref name="point"/>.</summary>
     (float Yaw, float Pitch) AimError(Vector3 point)
     {
@@ -214,6 +267,15 @@ public sealed class WorldGame : IDisposable
         ThrowOnNewErrors();
         if (added != count) throw new PlayException($"Only {added} of {count} {itemName} went into {collection}");
         return this;
+    }
+
+    /// <summary>Fills every free place of a collection with the named item; returns how many went in.</summary>
+    public int Fill(string itemName, string collection = Fernhollow.InventoryController.InventoryName)
+    {
+        InventoryController.AddItemToCollection(itemName, int.MaxValue, collection, out int added);
+        ThrowOnNewErrors();
+        if (added == 0) throw new PlayException($"No {itemName} went into {collection}");
+        return added;
     }
 
     /// <summary>The first active component of the type in the scene; throws when there is none.</summary>
