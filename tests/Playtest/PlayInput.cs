@@ -12,11 +12,16 @@ internal sealed class PlayInput : IInputSource
     /// <summary>Mouse movement in pixels (y down) for the next frame only.</summary>
     public Vector2 MouseDelta;
 
+    /// <summary>Characters typed in the next frame only.</summary>
+    public string Typed = "";
+
     public void Poll(InputFrame frame)
     {
         foreach (var button in Buttons) frame.SetButton(button, true);
         foreach (var (name, value) in Axes) frame.SetAxis(name, value);
         frame.MoveMouse(MouseDelta);
         MouseDelta = Vector2.Zero;
+        foreach (char c in Typed) frame.Type(c);
+        Typed = "";
     }
 }

@@ -13,27 +13,12 @@ public sealed class PlayItems
     public int Count(string itemName)
     {
         var controller = inventory();
-        return Count(controller.InventoryHolders, itemName) + Count(controller.HotbarHolders, itemName) + Count(controller.EquipmentHolders, itemName);
+        return CollectionUtils.GetItemCount(itemName, controller.InventoryHolders)
+            + CollectionUtils.GetItemCount(itemName, controller.HotbarHolders)
+            + CollectionUtils.GetItemCount(itemName, controller.EquipmentHolders);
     }
 
     /// <summary>Units of the named item in one collection ("Inventory", "Hotbar" or an equipment name).</summary>
-    public int Count(string itemName, string collection) => Count(Holders(collection), itemName);
-
-    IReadOnlyList<ItemHolder> Holders(string collection)
-    {
-        var controller = inventory();
-        if (collection == InventoryController.InventoryName) return controller.InventoryHolders;
-        if (collection == InventoryController.HotbarName) return controller.HotbarHolders;
-        int index = controller.m_EquipmentList.IndexOf(collection);
-        if (index < 0) throw new PlayException($"The player has no collection named '{collection}'");
-        return [controller.EquipmentHolders[index]];
-    }
-
-    static int Count(IReadOnlyList<ItemHolder> holders, string itemName)
-    {
-        int count = 0;
-        foreach (var holder in holders)
-            if (holder.CurrentItem is { } item && item.Name == itemName) count += item.CurrentInStack;
-        return count;
-    }
+    public int Count(string itemName, string collection) =>
+        CollectionUtils.GetItemCount(itemName, inventory().GetCollection(collection) ?? throw new PlayException($"The player has no collection named '{collection}'"));
 }

@@ -140,6 +140,13 @@ public sealed class WorldGame : IDisposable
         return Frames(1);
     }
 
+    /// <summary>Types the text (the digits that pick a hotbar slot, say) in one frame.</summary>
+    public WorldGame Type(string text)
+    {
+        input.Typed += text;
+        return Frames(1);
+    }
+
     /// <summary>Holds the named button down from the next frame on.</summary>
     public WorldGame Hold(string button)
     {
@@ -268,6 +275,10 @@ public sealed class WorldGame : IDisposable
         if (added != count) throw new PlayException($"Only {added} of {count} {itemName} went into {collection}");
         return this;
     }
+
+    /// <summary>The holders of one of the player's collections ("Inventory", "Hotbar" or an equipment name).</summary>
+    public IReadOnlyList<ItemHolder> Holders(string collection) =>
+        InventoryController.GetCollection(collection) ?? throw new PlayException($"The player has no collection named '{collection}'");
 
     /// <summary>Fills every free place of a collection with the named item; returns how many went in.</summary>
     public int Fill(string itemName, string collection = Fernhollow.InventoryController.InventoryName)
