@@ -30,7 +30,6 @@ public sealed class WorldGame : IDisposable
     const float DegreesPerPixel = 0.5f;
 
     readonly PlayInput input = new();
-    readonly List<LogEntry> errors = [];
     int reportedErrors;
     bool ownsDataDir;
     bool disposed;
@@ -41,12 +40,6 @@ public sealed class WorldGame : IDisposable
         DataDir = dataDir;
         this.ownsDataDir = ownsDataDir;
         Runtime = new Runtime { RethrowErrors = true };
-        var sink = Runtime.Log.Sink;
-        Runtime.Log.Sink = entry =>
-        {
-            if (entry.Level == LogLevel.Error) errors.Add(entry);
-            sink?.Invoke(entry);
-        };
         var preferences = Preferences.Open(dataDir);
         Runtime.SetService(preferences);
         // The start menu writes this on a first run; the world is entered here without it.
@@ -84,8 +77,8 @@ public sealed class WorldGame : IDisposable
     /// <summary>The object under the crosshair (within reach), or null.</summary>
     public GameObject? InSight => Player.RaycastData.Get()?.HitObject;
 
-    /// <summary>Every error logged so far.</summary>
-    public IReadOnlyList<LogEntry> Errors => errors;
+    /// <summary>The errors recorded so far (the most recent ones, should there be very many).</summary>
+    public IReadOnlyList<LogEntry> Errors => Runtime.Log.Errors.Recent;
 
     /// <summary>The lines the message feed shows now, oldest first.</summary>
     public IReadOnlyList<string> Messages
@@ -332,12 +325,15 @@ public sealed class WorldGame : IDisposable
         }
     }
 
+    // The runtime's error channel records every error line, even with the log switched off.
     void ThrowOnNewErrors()
     {
-        if (reportedErrors == errors.Count) return;
-        var fresh = errors.Skip(reportedErrors).Select(e => e.Context is null ? e.Text : $"{e.Text} ({e.Context})");
-        reportedErrors = errors.Count;
-        throw new PlayException("An error was logged during play:\n" + string.Join("\n", fresh));
+        var channel = Runtime.Log.Errors;
+        int fresh = channel.Count - reportedErrors;
+        if (fresh <= 0) return;
+        reportedErrors = channel.Count;
+        var lines = channel.Recent.Skip(Math.Max(0, channel.Recent.Count - fresh)).Select(Logger.Format);
+        throw new PlayException($"{fresh} error(s) recorded during play:\n" + string.Join("\n", lines));
     }
 
     internal static string NewDataDir()

@@ -21,10 +21,13 @@ public sealed class WorldGameTests
         protected override void Update() => throw new InvalidOperationException("thrown in play");
     }
 
-    [Fact]
-    public void An_error_logged_during_play_fails_the_step_that_saw_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_error_logged_during_play_fails_the_step_that_saw_it_even_with_the_log_switched_off(bool logOn)
     {
         using var game = Play.World();
+        game.Runtime.Log.Enabled = logOn;
         Objects.Build(() => new GameObject("Faulty").AddComponent<ComplainsOnce>());
 
         var failure = Assert.Throws<PlayException>(() => game.Step(0.1f));
