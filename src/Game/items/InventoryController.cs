@@ -9,9 +9,10 @@ using Fernhollow.GUISystem;
 namespace Fernhollow;
 
 /// <summary>
-/// Owns the player's inventory, hotbar and equipment holders, the item database every inventory
-/// operation uses, and the item-window state through which every item window opens and closes. It
-/// also wears down worn pieces when the player is hurt, drops items into the world and empties the
+/// Owns the player's inventory, hotbar and equipment holders (they are the collections: the
+/// interface panels of the same names only show them), the item database every inventory operation
+/// uses, and the item-window state through which every item window opens and closes. It also wears
+/// down worn pieces when the player is hurt, drops items into the world and empties the
 /// collections when the player dies.
 /// </summary>
 public sealed class InventoryController : MonoSingleton<InventoryController>
