@@ -1,44 +1,25 @@
 using System.Numerics;
-using Content.Scenes;
-using Engine.Scene;
-using Fernhollow;
+using Playtest;
 
 namespace Content.Tests;
 
-/// <summary>The world as a new player plays it: jumps and falls, and how fast the stomach empties.</summary>
+/// <summary>The world as a new player plays it: jumps and falls, and how fast the stomach and the bottle empty.</summary>
 public sealed class BalanceTests : IDisposable
 {
-    const float Frame = 1f / 50f;
-    readonly Runtime runtime = new();
-    readonly PlayerEventHandler player;
+    readonly WorldGame game = Play.World();
 
-    public BalanceTests()
-    {
-        GameScenes.Register(runtime);
-        runtime.Scenes.LoadNow(GameScenes.World);
-        runtime.RunSeconds(1f, Frame);
-        player = GameController.LocalPlayer!;
-        Assert.True(player.IsGrounded.Get());
-    }
+    public BalanceTests() => game.StepUntil(() => game.Player.IsGrounded.Get(), 2f, "the player to stand on the ground");
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void Jumping_on_the_spot_and_while_running_never_hurts()
     {
-        for (int i = 0; i < 3; i++)
-        {
-            Assert.True(player.Jump.TryStart());
-            runtime.RunSeconds(1.2f, Frame);
-        }
-        player.Stamina.Set(100f);
-        player.MovementInput.Set(new Vector2(0f, 1f));
-        Assert.True(player.Run.TryStart());
-        runtime.RunSeconds(0.5f, Frame);
-        Assert.True(player.Jump.TryStart());
-        runtime.RunSeconds(1.2f, Frame);
+        for (int i = 0; i < 3; i++) game.Press("Jump").Step(1.2f);
+        game.Axis("Vertical", 1f).Hold("Sprint").Step(0.5f).Press("Jump").Step(1.2f);
+        game.Release("Sprint").Axis("Vertical", 0f);
 
-        Assert.Equal(100f, player.Health.Get());
+        Assert.Equal(100f, game.Player.Health.Get());
     }
 
     [Theory]
@@ -47,29 +28,29 @@ public sealed class BalanceTests : IDisposable
     [InlineData(15f, 0f, 0f)]
     public void A_fall_hurts_from_about_four_units_and_kills_from_about_fifteen(float height, float minHealth, float maxHealth)
     {
-        player.Transform.Position += Vector3.UnitY * height;
-        runtime.RunSeconds(2.5f, Frame);
+        game.Player.Transform.Position += Vector3.UnitY * height;
+        game.Step(2.5f);
 
-        Assert.True(player.IsGrounded.Get());
-        Assert.InRange(player.Health.Get(), minHealth, maxHealth);
+        Assert.True(game.Player.IsGrounded.Get());
+        Assert.InRange(game.Player.Health.Get(), minHealth, maxHealth);
     }
 
     [Fact]
     public void Ten_minutes_of_play_leave_the_stomach_between_sixty_and_seventy_five_and_the_bottle_lower()
     {
-        runtime.RunSeconds(600f, 0.1f);
+        game.Step(600f);
 
-        Assert.InRange(player.Hunger.Get(), 60f, 75f);
-        Assert.InRange(player.Thirst.Get(), 40f, player.Hunger.Get());
-        Assert.Equal(100f, player.Health.Get());
+        Assert.InRange(game.Player.Hunger.Get(), 60f, 75f);
+        Assert.InRange(game.Player.Thirst.Get(), 40f, game.Player.Hunger.Get());
+        Assert.Equal(100f, game.Player.Health.Get());
     }
 
     [Fact]
     public void An_empty_stomach_hurts_every_few_seconds_and_health_does_not_come_back_meanwhile()
     {
-        player.Hunger.Set(0f);
-        runtime.RunSeconds(30f, Frame);
+        game.Player.Hunger.Set(0f);
+        game.Step(30f);
 
-        Assert.InRange(player.Health.Get(), 80f, 96f);
+        Assert.InRange(game.Player.Health.Get(), 80f, 96f);
     }
 }
