@@ -77,6 +77,27 @@ public sealed class WorldSceneFirstMinutesTests : IDisposable
     }
 
     [Fact]
+    public void A_pickup_partly_taken_holds_only_what_was_left_after_a_restart()
+    {
+        var wood = game.Pickup("Wood");
+        int amount = wood.ItemToAdd!.CurrentInStack;
+        Assert.True(amount >= 2, "the wood lies as a stack");
+        game.Fill("Wood");
+        game.Fill("Wood", Fernhollow.InventoryController.HotbarName);
+        // Room for exactly one more.
+        game.Holders(Fernhollow.InventoryController.InventoryName)[0].RemoveFromStack(1);
+        var place = wood.Transform.Position;
+        game.WalkTo(wood, within: 1f).LookAt(wood).Press("Interact");
+        Assert.Equal(amount - 1, wood.ItemToAdd!.CurrentInStack);
+
+        game = game.Restart();
+        game.Frames(2);
+
+        var again = Objects.FindAll<ItemPickup>().Single(p => Vector3.Distance(p.Transform.Position, place) < 0.01f);
+        Assert.Equal(amount - 1, again.ItemToAdd!.CurrentInStack);
+    }
+
+    [Fact]
     public void Walking_into_a_tree_the_trunk_stops_the_player()
     {
         var terrain = game.Find<TerrainComponent>();
