@@ -24,12 +24,17 @@ public sealed class UnderwaterView : Behaviour
     /// <summary>Whether the eye was under water this frame.</summary>
     public bool IsUnder { get; private set; }
 
+    // The scene's waters, found once: lakes are part of the land and never come or go.
+    IReadOnlyList<WaterBody> m_Waters = [];
+
+    protected override void Start() => m_Waters = Objects.FindAll<WaterBody>();
+
     protected override void LateUpdate()
     {
         var camera = m_Camera ?? Camera.Main;
         if (camera is null) return;
         var eye = camera.Transform.Position;
-        IsUnder = WaterBody.At(eye)?.IsUnder(eye) ?? false;
+        IsUnder = WaterBody.At(m_Waters, eye)?.IsUnder(eye) ?? false;
         if (m_Tint is not null && m_Tint.Enabled != IsUnder) m_Tint.Enabled = IsUnder;
         if (!IsUnder) return;
         var settings = RenderSettings.Current;

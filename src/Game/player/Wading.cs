@@ -15,7 +15,8 @@ public sealed class Wading : PlayerBehaviour
     /// <summary>Walking speed factor at <see cref="m_MaxDepth"/>; shallower water slows less.</summary>
     public float m_DeepSpeedFactor = 0.45f;
 
-    WaterBody? m_Water;
+    // The scene's waters, found once: lakes are part of the land and never come or go.
+    IReadOnlyList<WaterBody> m_Waters = [];
     Vector3 m_LastDry;
     bool m_Slowed;
 
@@ -25,7 +26,7 @@ public sealed class Wading : PlayerBehaviour
     protected override void Start()
     {
         m_LastDry = Transform.Position;
-        m_Water = WaterBody.At(m_LastDry);
+        m_Waters = Objects.FindAll<WaterBody>();
     }
 
     protected override void LateUpdate()
@@ -33,13 +34,13 @@ public sealed class Wading : PlayerBehaviour
         var player = Player;
         if (player is null) return;
         var position = Transform.Position;
-        m_Water ??= WaterBody.At(position);
-        Depth = m_Water?.DepthAt(position) ?? 0f;
-        if (Depth > m_MaxDepth)
+        var water = WaterBody.At(m_Waters, position);
+        Depth = water?.DepthAt(position) ?? 0f;
+        if (water is not null && Depth > m_MaxDepth)
         {
             // Back to the last place the player could stand; the walk pushes on against the edge.
             Transform.Position = m_LastDry;
-            Depth = m_Water!.DepthAt(m_LastDry);
+            Depth = water.DepthAt(m_LastDry);
         }
         else m_LastDry = position;
 

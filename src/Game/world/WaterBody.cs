@@ -36,6 +36,11 @@ public sealed class WaterBody : Behaviour
     /// <summary>Whether the point is below this surface.</summary>
     public bool IsUnder(Vector3 point) => Covers(point) && point.Y < Level;
 
-    /// <summary>The first water of the scene under or around the point, or null.</summary>
-    public static WaterBody? At(Vector3 point) => Objects.FindAll<WaterBody>().FirstOrDefault(w => w.Covers(point));
+    /// <summary>The first of <paramref name="waters"/> under or around the point, or null.</summary>
+    public static WaterBody? At(IReadOnlyList<WaterBody> waters, Vector3 point)
+    {
+        foreach (var water in waters)
+            if (!water.IsDestroyed && water.Covers(point)) return water;
+        return null;
+    }
 }
