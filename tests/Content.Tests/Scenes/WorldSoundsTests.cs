@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Audio;
 using Content.Scenes;
+using Content.Templates;
 using Engine.Audio;
 using Engine.Logging;
 using Engine.Physics;
@@ -9,15 +10,15 @@ using Fernhollow;
 using Fernhollow.Building;
 using Fernhollow.GUISystem;
 
-namespace Content.Tests.Audio;
+namespace Content.Tests.Scenes;
 
-public sealed class WorldAudioTests : IDisposable
+public sealed class WorldSoundsTests : IDisposable
 {
     const float Frame = 1f / 50f;
 
     readonly Runtime runtime = new();
 
-    public WorldAudioTests()
+    public WorldSoundsTests()
     {
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(GameScenes.World);
@@ -60,8 +61,8 @@ public sealed class WorldAudioTests : IDisposable
         clock.NormalizedTime = 0.5f;
         runtime.RunSeconds(1f, Frame);
 
-        var day = LatestOf(WorldAudio.DayAmbienceName);
-        var night = LatestOf(WorldAudio.NightAmbienceName);
+        var day = LatestOf(AmbienceObject.DayLoopName);
+        var night = LatestOf(AmbienceObject.NightLoopName);
         Assert.Equal("Day Ambience", day.Clip.Name);
         Assert.Equal("Night Ambience", night.Clip.Name);
         Assert.True(day.Loop && night.Loop);
@@ -75,7 +76,7 @@ public sealed class WorldAudioTests : IDisposable
         Assert.Null(night.EndTime);
         Assert.Equal(0f, day.LastGain, 3);
         Assert.InRange(night.LastGain, 0.5f, 1f);
-        Assert.Same(day, LatestOf(WorldAudio.DayAmbienceName));
+        Assert.Same(day, LatestOf(AmbienceObject.DayLoopName));
     }
 
     [Fact]
