@@ -56,7 +56,7 @@ public static class WorldScene
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
         player.GetComponent<PlayerSave>()!.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
-        PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
+        PauseMenu.Build(hotbar.GetComponentInParent<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
     }
 
     /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>

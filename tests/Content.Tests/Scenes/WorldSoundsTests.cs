@@ -3,7 +3,6 @@ using Content.Audio;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Audio;
-using Engine.Logging;
 using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
@@ -32,7 +31,7 @@ public sealed class WorldSoundsTests : IDisposable
     public void Every_sound_set_of_the_world_is_filled_and_has_a_source_to_play_on()
     {
         runtime.RunFrames(2, Frame);
-        Assert.DoesNotContain(runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(runtime.Log.Errors.Count == 0, runtime.Log.Errors.Describe());
 
         var player = GameController.LocalPlayer!;
         var vitals = player.GetComponent<PlayerVitals>()!;
