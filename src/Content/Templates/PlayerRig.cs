@@ -48,6 +48,8 @@ public static class PlayerRig
         var sleep = root.AddComponent<PlayerSleepHandler>();
         var input = root.AddComponent<PlayerInputHandler>();
         var keys = root.AddComponent<KeyboardActions>();
+        // Before the look: the save puts the body where and how it was left, then the look takes its heading from the body.
+        root.AddComponent<PlayerSave>();
 
         var viewRoot = new GameObject("View Root");
         viewRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -89,7 +91,6 @@ public static class PlayerRig
         // The sleeper lies still in the bag: nothing may walk or push the body meanwhile.
         sleep.m_BehavioursToDisable = [movement, input, keys, look];
         sleep.m_CollidersToDisable = [mover];
-        root.AddComponent<PlayerSave>();
         AddVoice(root, vitals, death, sounds);
         return root;
     }
