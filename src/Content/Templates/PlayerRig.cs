@@ -48,8 +48,6 @@ public static class PlayerRig
         var sleep = root.AddComponent<PlayerSleepHandler>();
         var input = root.AddComponent<PlayerInputHandler>();
         var keys = root.AddComponent<KeyboardActions>();
-        // Before the look: the save puts the body where and how it was left, then the look takes its heading from the body.
-        root.AddComponent<PlayerSave>();
 
         var viewRoot = new GameObject("View Root");
         viewRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -73,6 +71,9 @@ public static class PlayerRig
         held.Depth = 1f;
         held.ClearFlags = CameraClearFlags.Depth;
         held.CullingMask = 1 << HeldLayer;
+
+        // Before the look: the save puts the body where and how it was left, then the look takes its heading from the body.
+        root.AddComponent<PlayerSave>();
 
         var look = root.AddComponent<MouseLook>();
         look.m_LookRoot = viewRoot.Transform;
