@@ -177,7 +177,15 @@ public static class ItemLooks
     {
         var canvas = new IconCanvas(size);
         if (Find(item)?.Icon is { } paint) paint(canvas);
-        else DefaultIcon(canvas, item, category);
+        else PaintDefaultIcon(canvas, item, category);
+        return canvas;
+    }
+
+    /// <summary>The picture an item without an icon of its own gets.</summary>
+    public static IconCanvas DefaultIcon(string item, Color category, int size)
+    {
+        var canvas = new IconCanvas(size);
+        PaintDefaultIcon(canvas, item, category);
         return canvas;
     }
 
@@ -192,7 +200,7 @@ public static class ItemLooks
 
     // A badge in the category's colour, so a new item sits with its kind, with a light mark picked
     // from its name, so two new items of one kind still tell apart in a row of slots.
-    static void DefaultIcon(IconCanvas c, string item, Color category)
+    static void PaintDefaultIcon(IconCanvas c, string item, Color category)
     {
         c.Fill(Box(32f, 32f, 40f, 40f, 10f), category);
         var mark = new Color(1f, 1f, 1f, 0.5f);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Data;
 using Content.Procedural;
 using Content.Templates;
 using Content.World;
@@ -10,9 +9,7 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Terrain;
 using Fernhollow;
-using Fernhollow.Building;
 using Fernhollow.GUISystem;
-using Fernhollow.InputSystem;
 
 namespace Content.Scenes;
 
