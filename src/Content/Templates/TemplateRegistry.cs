@@ -7,7 +7,7 @@ public sealed class TemplateRegistry
 {
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
 
-    /// <summary>Every registered template, in the order registered.</summary>
+    /// <summary>Every registered template.</summary>
     public IReadOnlyCollection<Template> All => templates.Values;
 
     /// <summary>The template of that name; throws when there is none.</summary>
