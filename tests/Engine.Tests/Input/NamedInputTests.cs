@@ -106,11 +106,19 @@ public sealed class NamedInputTests : IDisposable
     [Fact]
     public void A_prompt_names_the_first_key_of_a_button_or_its_on_screen_label_with_touch_controls()
     {
-        Assert.Equal(("E", "Space", "Left mouse", "Shift"), (input.PromptName("Interact"), input.PromptName("Jump"), input.PromptName("Attack"), input.PromptName("Sprint")));
+        input.Buttons.Add(new InputButton("Use", KeyCode.E, KeyCode.F));
+        input.Buttons.Add(new InputButton("Hop", KeyCode.Space));
+        input.Buttons.Add(new InputButton("Swing", KeyCode.Mouse0));
+        input.Buttons.Add(new InputButton("Dash", KeyCode.LeftShift));
+        input.Buttons.Add(new InputButton("Slot", KeyCode.Alpha3));
+        input.OnScreen.Controls.Add(new VirtualButton(new System.Numerics.Vector2(0.5f, 0.5f), 0.1f, "Use", "Grab"));
+
+        Assert.Equal(("E", "Space", "Left mouse", "Shift", "3"),
+            (input.PromptName("Use"), input.PromptName("Hop"), input.PromptName("Swing"), input.PromptName("Dash"), input.PromptName("Slot")));
         Assert.Null(input.PromptName("No Such Button"));
 
         input.OnScreen.Shown = true;
-        Assert.Equal("Use", input.PromptName("Interact"));
+        Assert.Equal("Grab", input.PromptName("Use"));
     }
 
     [Fact]
