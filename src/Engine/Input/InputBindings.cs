@@ -3,7 +3,7 @@ namespace Engine.Input;
 /// <summary>
 /// The default desktop bindings: WASD or arrows to move, mouse to look, Shift to run, Space to jump,
 /// C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim, R to reload,
-/// Z and X to turn a building piece, the wheel for the hotbar, Esc to pause. The lists on the input
+/// Z and X to turn a building piece, Q for the crafting window, the wheel for the hotbar, Esc to pause. The lists on the input
 /// system are plain data: change or replace them to rebind.
 /// </summary>
 public static class InputBindings
@@ -27,5 +27,6 @@ public static class InputBindings
         system.Buttons.Add(new InputButton("Aim", KeyCode.Mouse1));
         system.Buttons.Add(new InputButton("Reload", KeyCode.R));
         system.Buttons.Add(new InputButton("Pause", KeyCode.Escape));
+        system.Buttons.Add(new InputButton("Crafting", KeyCode.Q));
     }
 }
