@@ -158,6 +158,8 @@ public static class CraftingWindow
     static CraftingGUI BuildWindow(Transform root, ItemContainer? inventory, ItemContainer? hotbar, int maxCraftAmount)
     {
         var windowRect = Ui.Stretched("Crafting Window", root);
+        // Drawn first, under the heads-up display, so the feed's lines stay readable over it.
+        windowRect.Transform.SetAsFirstSibling();
         var animator = windowRect.GameObject.AddComponent<UiAnimator>();
         foreach (var state in UiAnimator.FadeAndSlide(new Vector2(0f, -24f))) animator.AddState(state);
         var window = windowRect.GameObject.AddComponent<Window>();
@@ -166,7 +168,8 @@ public static class CraftingWindow
 
         var centre = new Vector2(0.5f, 0.5f);
         var topLeft = new Vector2(0f, 1f);
-        var frame = At("Crafting Frame", content.Transform, centre, new Vector2(0f, 30f), new Vector2(Width, Height));
+        // Left of centre, so the queue on the right stays in view while the window is open.
+        var frame = At("Crafting Frame", content.Transform, centre, new Vector2(-120f, 30f), new Vector2(Width, Height));
         Panel(frame, PanelColor);
         var f = frame.Transform;
         Label(f, "Title", "Crafting", topLeft, new Vector2(24f, -12f), new Vector2(200f, 30f), 22, Ink, TextAnchor.MiddleLeft);

@@ -113,6 +113,8 @@ public sealed class CraftingList : GUIBehaviour
         for (int i = 0; i < m_Order.Count; i++)
             if (m_Order[i].Transform.GetSiblingIndex() != i) m_Order[i].Transform.SetSiblingIndex(i);
         m_EmptyNote?.SetActive(shown == 0);
+        if (m_CraftingMenu?.m_CategoryName is { } heading)
+            heading.Value = m_Search.Length == 0 ? tab?.DisplayName ?? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, CraftingTexts.SearchHeading, m_Search);
     }
 
     static bool Matches(ItemData? item, string search) => item is not null

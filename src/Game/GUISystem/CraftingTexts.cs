@@ -24,6 +24,9 @@ public static class CraftingTexts
     /// <summary>The button that queues as many units as the player can pay for.</summary>
     public const string CraftMax = "Max";
 
+    /// <summary>The list's heading while a search is typed.</summary>
+    public const string SearchHeading = "Recipes matching \"{0}\"";
+
     /// <summary>Shown under the list when the search matches nothing.</summary>
     public const string NoMatch = "No recipe matches";
 

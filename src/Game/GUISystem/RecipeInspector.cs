@@ -43,6 +43,7 @@ public sealed class RecipeInspector : GUIBehaviour
     ItemData? m_InspectedItem;
     int m_CurrentDesiredAmount = 1;
     CraftingStock? m_Stock;
+    bool m_HoldingsChanged;
 
     /// <summary>The slot whose recipe shows; null when none.</summary>
     public RecipeSlot? InspectedSlot { get; private set; }
@@ -65,6 +66,31 @@ public sealed class RecipeInspector : GUIBehaviour
             m_CraftingList.m_CanAfford = item => Affordable(item) >= 1;
         }
         if (m_TotalTime is not null) m_TotalTime.Value = "";
+    }
+
+    protected override void Start()
+    {
+        // Units landing, refunds and pickups change what the player holds while the panel shows.
+        m_Inventory?.Slot_Refreshed.AddListener(On_HoldingsChanged);
+        m_Hotbar?.Slot_Refreshed.AddListener(On_HoldingsChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Inventory?.Slot_Refreshed.RemoveListener(On_HoldingsChanged);
+        m_Hotbar?.Slot_Refreshed.RemoveListener(On_HoldingsChanged);
+    }
+
+    void On_HoldingsChanged(Slot slot) => m_HoldingsChanged = true;
+
+    // Once a frame at most, however many slots changed.
+    protected override void LateUpdate()
+    {
+        if (!m_HoldingsChanged) return;
+        m_HoldingsChanged = false;
+        if (m_Window is null || !m_Window.ActiveInHierarchy) return;
+        Refresh();
+        m_CraftingList?.Refresh();
     }
 
     void On_RecipesGenerated()

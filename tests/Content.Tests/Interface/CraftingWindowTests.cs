@@ -196,7 +196,10 @@ public sealed class CraftingWindowTests : IDisposable
         Click("Max Button");
         Assert.Equal(2, inspector.DesiredAmount);
 
+        // What the player holds is shown afresh as it changes.
         Give("Rope", 1);
+        Step(2);
+        Assert.Equal("3", rows[2].m_Have!.Value);
         Click("More Button");
         Click("Craft Button");
 
