@@ -17,7 +17,7 @@ public static class CraftingWindow
     /// <summary>The key shown on the crafting buttons; the binding itself is the input's "Crafting" button.</summary>
     public const string KeyLabel = "Q";
 
-    const float Width = 960f, Height = 540f;
+    const float Width = 960f, Height = 500f;
     const float ListWidth = 310f, RowHeight = 44f, QueueWidth = 230f, QueueRowHeight = 46f;
 
     static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.9f);
@@ -45,10 +45,9 @@ public static class CraftingWindow
     /// </summary>
     public static CraftingGUI Build(Transform root, ItemContainer? inventory, ItemContainer? hotbar, int maxCraftAmount = 10)
     {
-        var queue = BuildQueue(root, inventory, hotbar);
+        BuildQueue(root, inventory, hotbar);
         var gui = BuildWindow(root, inventory, hotbar, maxCraftAmount);
         BuildHudButton(root, gui);
-        queue.GameObject.Name = "Crafting Queue";
         return gui;
     }
 
@@ -113,20 +112,20 @@ public static class CraftingWindow
         return rt.GameObject;
     });
 
-    static CraftingQueue BuildQueue(Transform root, ItemContainer? inventory, ItemContainer? hotbar)
+    static void BuildQueue(Transform root, ItemContainer? inventory, ItemContainer? hotbar)
     {
         var list = At("Crafting Queue List", root, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(QueueWidth, 8 * (QueueRowHeight + 4f)));
         var group = list.GameObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 4f;
         group.ChildControlHeight = false;
         group.ChildAlignment = TextAnchor.UpperRight;
-        var queue = list.GameObject.AddComponent<CraftingQueue>();
+        // The queue itself stays off the canvas, which the pause screen switches off; only its elements show there.
+        var queue = new GameObject("Crafting Queue").AddComponent<CraftingQueue>();
         queue.m_Inventory = inventory;
         queue.m_Hotbar = hotbar;
         queue.m_QueueElementTemplate = QueueElementTemplate;
         queue.m_QueueParent = list.Transform;
         queue.m_StartSound = CraftingSounds.Start;
-        return queue;
     }
 
     // ----- window -----
@@ -168,8 +167,8 @@ public static class CraftingWindow
 
         var centre = new Vector2(0.5f, 0.5f);
         var topLeft = new Vector2(0f, 1f);
-        // Left of centre, so the queue on the right stays in view while the window is open.
-        var frame = At("Crafting Frame", content.Transform, centre, new Vector2(-120f, 30f), new Vector2(Width, Height));
+        // Left of centre and above the feed, so the queue on the right and the feed's lines stay in view.
+        var frame = At("Crafting Frame", content.Transform, centre, new Vector2(-120f, 50f), new Vector2(Width, Height));
         Panel(frame, PanelColor);
         var f = frame.Transform;
         Label(f, "Title", "Crafting", topLeft, new Vector2(24f, -12f), new Vector2(200f, 30f), 22, Ink, TextAnchor.MiddleLeft);

@@ -28,7 +28,7 @@ public sealed class CraftingMenu : GUIBehaviour
 
     protected override void Awake()
     {
-        m_Categories = GetComponentsInChildren<CraftingCategory>(includeInactive: true).ToList();
+        m_Categories = GetComponentsInChildren<CraftingCategory>(includeInactive: true);
         if (m_Categories.Count == 0)
         {
             Log.Warning("No categories were found as children, this menu is useless!", this);

@@ -9,9 +9,10 @@ namespace Fernhollow.GUISystem;
 /// The crafting queue: answers the inventory's craft requests by adding an order to the visible
 /// queue (newest shown first) and runs the orders strictly one after another, oldest first. When the
 /// world is taken down, every order left is cancelled and refunded so that the last save keeps what
-/// the player paid for.
+/// the player paid for. It runs every order's routine itself and should sit outside the interface
+/// canvas: the pause screen switches the canvas off, which would stop the routines of what is on it.
 /// </summary>
-public sealed class CraftingQueue : GUIBehaviour
+public sealed class CraftingQueue : Behaviour
 {
     /// <summary>Ingredients come from here first and results go here first.</summary>
     public ItemContainer? m_Inventory;

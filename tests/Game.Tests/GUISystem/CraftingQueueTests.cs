@@ -175,6 +175,22 @@ public sealed class CraftingQueueTests : IDisposable
         Assert.Equal(1, scene.Held("Pole"));
     }
 
+    [Fact]
+    public void Crafting_carries_on_after_the_interface_was_hidden_and_shown_again()
+    {
+        // The pause screen hides the whole interface while it shows.
+        Stock(wood: 4);
+        scene.Order("Pole", 1);
+        scene.World.StepSeconds(0.5f);
+        scene.Canvas.SetActive(false);
+        scene.World.Step(5);
+        scene.Canvas.SetActive(true);
+
+        scene.World.StepSeconds(1.6f);
+
+        Assert.Equal(1, scene.Held("Pole"));
+    }
+
     [Theory]
     // wood in the bag, wood on the belt -> wood left in the bag, on the belt, after a 3-pole order
     [InlineData(2, 5, 0, 4)]

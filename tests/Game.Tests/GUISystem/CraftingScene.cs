@@ -31,6 +31,7 @@ internal sealed class CraftingScene : IDisposable
     public CraftingQueue Queue = null!;
     public Transform QueueParent = null!;
     public Transform Feed = null!;
+    public GameObject Canvas = null!;
 
     public CraftingScene(int inventorySlots = 4, int hotbarSlots = 2, bool withInventory = true)
     {
@@ -98,13 +99,14 @@ internal sealed class CraftingScene : IDisposable
             displayer.m_MessageList = feed.Transform;
             Feed = feed.Transform;
 
-            var queueObject = Ui.Element("Crafting Queue", canvas.Transform);
-            QueueParent = queueObject.Transform;
-            Queue = queueObject.GameObject.AddComponent<CraftingQueue>();
+            Canvas = canvas.GameObject;
+            var queueList = Ui.Element("Crafting Queue List", canvas.Transform);
+            QueueParent = queueList.Transform;
+            Queue = new GameObject("Crafting Queue").AddComponent<CraftingQueue>();
             if (withInventory) Queue.m_Inventory = inventoryPanel;
             Queue.m_Hotbar = hotbarPanel;
             Queue.m_QueueElementTemplate = element;
-            Queue.m_QueueParent = queueObject.Transform;
+            Queue.m_QueueParent = queueList.Transform;
             Queue.m_StartSound = StartClip;
 
             Inventory = new GameObject("Inventory Controller").AddComponent<InventoryController>();
