@@ -172,7 +172,8 @@ public static class CraftingWindow
         Panel(frame, PanelColor);
         var f = frame.Transform;
         Label(f, "Title", "Crafting", topLeft, new Vector2(24f, -12f), new Vector2(200f, 30f), 22, Ink, TextAnchor.MiddleLeft);
-        Label(f, "Hint", $"Type to search · Backspace deletes · {KeyLabel} or Esc closes", Vector2.Zero, new Vector2(24f, 12f), new Vector2(520f, 20f), 13, Muted, TextAnchor.MiddleLeft);
+        // In the title row: the feed's newest lines reach over the window's bottom edge.
+        Label(f, "Hint", $"Type to search · Backspace deletes · {KeyLabel} or Esc closes", Vector2.One, new Vector2(-56f, -17f), new Vector2(520f, 20f), 13, Muted, TextAnchor.MiddleRight);
 
         // The window's logic lives on the window object, which stays on while the content is hidden.
         var go = windowRect.GameObject;
