@@ -211,6 +211,23 @@ public sealed class CraftingWindowTests : IDisposable
     }
 
     [Fact]
+    public void Every_catalogue_category_gets_its_group_and_the_minus_button_brings_a_raised_amount_back_to_the_cap()
+    {
+        Assert.Equal(inventory.Database!.Categories.Select(c => c.Name), list.RecipesByCategory.Select(h => h.Name));
+        Assert.Equal(inventory.Database.Categories.Sum(c => c.Items.Count(i => i.IsCraftable)), list.Slots.Count);
+
+        Press(KeyCode.Q);
+        int cap = inspector.m_MaxCraftAmount;
+        for (int i = 0; i < cap + 1; i++) inspector.TryIncreaseAmount();
+        Assert.Equal(cap + 2, inspector.DesiredAmount);
+
+        inspector.TryDecreaseAmount();
+        Assert.Equal(cap, inspector.DesiredAmount);
+        for (int i = 0; i < cap + 3; i++) inspector.TryDecreaseAmount();
+        Assert.Equal(1, inspector.DesiredAmount);
+    }
+
+    [Fact]
     public void A_crafted_unit_without_room_lands_in_front_of_the_player()
     {
         var player = GameController.LocalPlayer!;
