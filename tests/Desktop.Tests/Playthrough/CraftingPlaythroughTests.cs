@@ -52,6 +52,12 @@ public sealed class CraftingPlaythroughTests : IDisposable
                 PlayedGame.Wait(0.5);
             }
             game.Press("F12");
+            // The bag now holds 6 wood, 6 stone and the 3 ropes.
+            game.Press("Tab");
+            PlayedGame.Wait(0.8);
+            game.Press("F12");
+            game.Press("Tab");
+            PlayedGame.Wait(0.5);
 
             game.Press("q");
             PlayedGame.Wait(0.8);
@@ -96,8 +102,8 @@ public sealed class CraftingPlaythroughTests : IDisposable
         Assert.Equal(2, bag.GetValueOrDefault(Rope));
 
         // The queue's element shows at the top right while crafting and is gone after the cancel.
-        var queued = PngImage.Load(shots[4]);
-        var cancelled = PngImage.Load(shots[7]);
+        var queued = PngImage.Load(shots[5]);
+        var cancelled = PngImage.Load(shots[8]);
         Assert.True(Difference(queued.Mean(1150, 41, 10), cancelled.Mean(1150, 41, 10)) > 30, "the queue element shows, then goes");
     }
 
