@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
+using Fernhollow.InputSystem;
 
 namespace Content.Scenes;
 
@@ -217,6 +218,9 @@ public static class WorldInterface
         hotbar.m_SelectedSlotScale = 1.06f;
         // One notch of the wheel axis (0.1) is one slot.
         hotbar.m_ScrollThreeshold = 0.1f;
+        hotbar.m_SlotButtons = GameBindings.HotbarButtons;
+        hotbar.m_NextButton = GameBindings.HotbarNext;
+        hotbar.m_PreviousButton = GameBindings.HotbarPrevious;
         return hotbar;
     }
 

@@ -14,4 +14,12 @@ public enum AxisKind
 
     /// <summary>Wheel notches this frame times sensitivity (away from the player positive).</summary>
     MouseWheel,
+
+    /// <summary>The first gamepad's left stick, right positive, -1 to 1 times sensitivity.</summary>
+    PadLeftX,
+
+    /// <summary>The left stick, up positive.</summary>
+    PadLeftY,
+    PadRightX,
+    PadRightY,
 }

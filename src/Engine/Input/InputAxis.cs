@@ -4,7 +4,7 @@ namespace Engine.Input;
 /// A named axis in the style of a game input manager. A key axis moves towards -1, 0 or +1 at
 /// <see cref="Sensitivity"/> units per second while keys are held and falls back to 0 at
 /// <see cref="Gravity"/>; with <see cref="Snap"/> pressing the opposite way jumps through 0 at once.
-/// Mouse axes are movement times sensitivity, unsmoothed. Values inside <see cref="Dead"/> read as 0.
+/// Mouse and stick axes are movement (or stick position) times sensitivity, unsmoothed. Values inside <see cref="Dead"/> read as 0.
 /// </summary>
 public sealed class InputAxis
 {
@@ -13,7 +13,8 @@ public sealed class InputAxis
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
         Kind = kind;
-        if (kind != AxisKind.Keys) Sensitivity = 0.1f;
+        if (kind is AxisKind.MouseX or AxisKind.MouseY or AxisKind.MouseWheel) Sensitivity = 0.1f;
+        else if (kind != AxisKind.Keys) Sensitivity = 1f;
     }
 
     public string Name { get; }
@@ -36,9 +37,18 @@ public sealed class InputAxis
 
     public float Dead { get; set; } = 0.001f;
 
+    /// <summary>Stick axes: positions nearer the centre than this read as 0.</summary>
+    public float PadDeadZone { get; set; } = 0.15f;
+
     public bool Snap { get; set; } = true;
 
     public bool Invert { get; set; }
+
+    /// <summary>
+    /// Multiplies the value by the frame's duration: a held stick then turns a view at a steady rate
+    /// per second, as the mouse's per-frame movement does.
+    /// </summary>
+    public bool PerSecond { get; set; }
 
     /// <summary>Smoothed value this frame.</summary>
     public float Value { get; private set; }
@@ -72,6 +82,12 @@ public sealed class InputAxis
                 break;
             case AxisKind.MouseWheel:
                 RawValue = Value = frame.Wheel * Sensitivity * sign;
+                break;
+            default:
+                float stick = frame.PadAxes[Kind - AxisKind.PadLeftX];
+                // A worn stick rests a little off centre: inside the dead zone it reads as centred.
+                stick = MathF.Abs(stick) < PadDeadZone ? 0f : stick;
+                RawValue = Value = stick * Sensitivity * sign * (PerSecond ? deltaTime : 1f);
                 break;
         }
         if (MathF.Abs(Value) < Dead) Value = 0f;

@@ -21,6 +21,8 @@ public sealed class InputFrame
 
     internal readonly System.Text.StringBuilder Text = new();
 
+    internal readonly float[] PadAxes = new float[4];
+
     internal Vector2 MouseDelta;
     internal Vector2? MousePosition;
     internal float Wheel;
@@ -48,6 +50,18 @@ public sealed class InputFrame
     public void Scroll(float notches)
     {
         if (float.IsFinite(notches)) Wheel += notches;
+    }
+
+    /// <summary>
+    /// A gamepad stick's position on one axis (left X, left Y, right X, right Y; right and up positive),
+    /// clamped to [-1, 1]; the value furthest from centre wins.
+    /// </summary>
+    public void SetPadAxis(AxisKind axis, float value)
+    {
+        int i = axis - AxisKind.PadLeftX;
+        if (i < 0 || i >= PadAxes.Length || !float.IsFinite(value)) return;
+        value = Math.Clamp(value, -1f, 1f);
+        if (MathF.Abs(value) > MathF.Abs(PadAxes[i])) PadAxes[i] = value;
     }
 
     /// <summary>Characters typed this frame (what the keys mean, not which keys).</summary>
@@ -89,6 +103,7 @@ public sealed class InputFrame
         ButtonsHeld.Clear();
         ButtonTaps.Clear();
         Text.Clear();
+        Array.Clear(PadAxes);
         MouseDelta = Vector2.Zero;
         MousePosition = null;
         Wheel = 0f;

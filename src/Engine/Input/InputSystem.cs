@@ -180,13 +180,42 @@ public sealed class InputSystem : IEngineSystem, IDisposable
         return null;
     }
 
-    static string KeyName(KeyCode key) => key switch
+    /// <summary>A key, mouse button or gamepad button as players call it: "E", "Space", "1", "Left mouse", "Pad A".</summary>
+    public static string KeyName(KeyCode key) => key switch
     {
+        KeyCode.None => "",
+        KeyCode.PadSouth => "Pad A",
+        KeyCode.PadEast => "Pad B",
+        KeyCode.PadWest => "Pad X",
+        KeyCode.PadNorth => "Pad Y",
+        KeyCode.PadLeftBumper => "Pad LB",
+        KeyCode.PadRightBumper => "Pad RB",
+        KeyCode.PadLeftTrigger => "Pad LT",
+        KeyCode.PadRightTrigger => "Pad RT",
+        KeyCode.PadBack => "Pad Back",
+        KeyCode.PadStart => "Pad Start",
+        KeyCode.PadLeftStick => "Pad LS",
+        KeyCode.PadRightStick => "Pad RS",
+        KeyCode.PadUp => "Pad Up",
+        KeyCode.PadDown => "Pad Down",
+        KeyCode.PadLeft => "Pad Left",
+        KeyCode.PadRight => "Pad Right",
+        KeyCode.Mouse3 => "Mouse 4",
+        KeyCode.Mouse4 => "Mouse 5",
+        KeyCode.UpArrow => "Up",
+        KeyCode.DownArrow => "Down",
+        KeyCode.LeftArrow => "Left",
+        KeyCode.RightArrow => "Right",
+        KeyCode.LeftControl => "Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftAlt => "Alt",
+        KeyCode.RightAlt => "Right Alt",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         KeyCode.Mouse0 => "Left mouse",
         KeyCode.Mouse1 => "Right mouse",
         KeyCode.Mouse2 => "Middle mouse",
-        KeyCode.LeftShift or KeyCode.RightShift => "Shift",
+        KeyCode.LeftShift => "Shift",
+        KeyCode.RightShift => "Right Shift",
         KeyCode.Escape => "Esc",
         _ => key.ToString(),
     };

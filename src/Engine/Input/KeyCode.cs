@@ -1,6 +1,6 @@
 namespace Engine.Input;
 
-/// <summary>Keyboard keys and mouse buttons, the codes named buttons and axes are bound to.</summary>
+/// <summary>Keyboard keys, mouse buttons and the first gamepad's buttons: the codes named buttons and axes are bound to.</summary>
 public enum KeyCode
 {
     None = 0,
@@ -23,4 +23,30 @@ public enum KeyCode
     Mouse2,
     Mouse3,
     Mouse4,
+
+    /// <summary>The gamepad's bottom face button (the confirm button).</summary>
+    PadSouth,
+
+    /// <summary>The right face button (back).</summary>
+    PadEast,
+    PadWest,
+    PadNorth,
+    PadLeftBumper,
+    PadRightBumper,
+
+    /// <summary>The left trigger, held while pulled more than halfway.</summary>
+    PadLeftTrigger,
+    PadRightTrigger,
+
+    /// <summary>The small button left of centre (select, view).</summary>
+    PadBack,
+
+    /// <summary>The small button right of centre (start, menu).</summary>
+    PadStart,
+    PadLeftStick,
+    PadRightStick,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
 }

@@ -67,7 +67,37 @@ internal sealed class RaylibInputSource(InputSystem system) : IInputSource
 
         int touchCount = Raylib.GetTouchPointCount();
         for (int i = 0; i < touchCount; i++) frame.SetTouch(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+
+        PollGamepad(frame);
     }
+
+    /// <summary>The first gamepad, when one is connected: its buttons as keys, its sticks, its triggers as buttons.</summary>
+    static void PollGamepad(InputFrame frame)
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        foreach (var (code, button) in PadMap)
+            if (Raylib.IsGamepadButtonDown(pad, button)) frame.SetKey(code, true);
+        // Triggers rest at -1 and read 1 fully pulled.
+        if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > 0f) frame.SetKey(KeyCode.PadLeftTrigger, true);
+        if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0f) frame.SetKey(KeyCode.PadRightTrigger, true);
+        // The device reports y down; the game reads up as positive.
+        frame.SetPadAxis(AxisKind.PadLeftX, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+        frame.SetPadAxis(AxisKind.PadLeftY, -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        frame.SetPadAxis(AxisKind.PadRightX, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX));
+        frame.SetPadAxis(AxisKind.PadRightY, -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+    }
+
+    static readonly (KeyCode Code, GamepadButton Button)[] PadMap =
+    [
+        (KeyCode.PadSouth, GamepadButton.RightFaceDown), (KeyCode.PadEast, GamepadButton.RightFaceRight),
+        (KeyCode.PadWest, GamepadButton.RightFaceLeft), (KeyCode.PadNorth, GamepadButton.RightFaceUp),
+        (KeyCode.PadLeftBumper, GamepadButton.LeftTrigger1), (KeyCode.PadRightBumper, GamepadButton.RightTrigger1),
+        (KeyCode.PadBack, GamepadButton.MiddleLeft), (KeyCode.PadStart, GamepadButton.MiddleRight),
+        (KeyCode.PadLeftStick, GamepadButton.LeftThumb), (KeyCode.PadRightStick, GamepadButton.RightThumb),
+        (KeyCode.PadUp, GamepadButton.LeftFaceUp), (KeyCode.PadDown, GamepadButton.LeftFaceDown),
+        (KeyCode.PadLeft, GamepadButton.LeftFaceLeft), (KeyCode.PadRight, GamepadButton.LeftFaceRight),
+    ];
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {

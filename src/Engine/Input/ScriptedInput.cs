@@ -14,6 +14,8 @@ namespace Engine.Input;
 /// 1.40 button Interact down    up, tap
 /// 2.00 touch down 1 100 200    touch move 1 120 200, touch up 1
 /// 2.50 text 3              characters typed
+/// 3.00 pad down PadSouth   the gamepad's buttons: pad down|up|tap BUTTON (a key code name, Pad prefix optional)
+/// 3.10 pad stick LeftX 0.8 a stick axis (LeftX, LeftY, RightX, RightY; up positive), held until set again
 /// </code>
 /// Events are applied in the first frame that reaches their time, in file order.
 /// </summary>
@@ -24,6 +26,7 @@ public sealed class ScriptedInput : IInputSource
     readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     readonly HashSet<string> buttons = new(StringComparer.Ordinal);
     readonly Dictionary<int, Vector2> fingers = [];
+    readonly Dictionary<AxisKind, float> sticks = [];
     readonly HashSet<KeyCode> keysDownThisFrame = [];
     readonly HashSet<string> buttonsDownThisFrame = new(StringComparer.Ordinal);
     Vector2? mousePosition;
@@ -106,6 +109,7 @@ public sealed class ScriptedInput : IInputSource
         foreach (var (name, value) in axes) frame.SetAxis(name, value);
         foreach (var name in buttons) frame.SetButton(name, true);
         foreach (var (id, position) in fingers) frame.SetTouch(id, position);
+        foreach (var (axis, value) in sticks) frame.SetPadAxis(axis, value);
         if (mousePosition is { } p) frame.SetMousePosition(p);
     }
 
@@ -155,6 +159,9 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case EventKind.TouchUp:
                 fingers.Remove(e.Finger);
+                break;
+            case EventKind.Stick:
+                sticks[e.Stick] = e.Value;
                 break;
             case EventKind.Text:
                 foreach (char ch in e.Name) frame.Type(ch);
@@ -218,6 +225,14 @@ public sealed class ScriptedInput : IInputSource
                     Finger = finger,
                     Vector = new Vector2(Number(w[4], "x"), Number(w[5], "y")),
                 };
+            case "pad":
+                Need(w, 4, "pad down|up|tap BUTTON or pad stick AXIS VALUE");
+                if (w[2].Equals("stick", StringComparison.OrdinalIgnoreCase))
+                {
+                    Need(w, 5, "pad stick AXIS VALUE");
+                    return new ScriptEvent(time, EventKind.Stick) { Stick = ParseStick(w[3]), Value = Number(w[4], "stick value") };
+                }
+                return new ScriptEvent(time, Action(w[2], EventKind.KeyDown, EventKind.KeyUp, EventKind.KeyTap)) { Key = ParsePadButton(w[3]) };
             case "text":
                 Need(w, 3, "text CHARACTERS");
                 return new ScriptEvent(time, EventKind.Text) { Name = string.Join(' ', w[2..]) };
@@ -269,6 +284,20 @@ public sealed class ScriptedInput : IInputSource
         throw new FormatException($"unknown key '{word}'");
     }
 
+    static KeyCode ParsePadButton(string word)
+    {
+        string name = word.StartsWith("Pad", StringComparison.OrdinalIgnoreCase) ? word : "Pad" + word;
+        if (Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && key >= KeyCode.PadSouth && Enum.IsDefined(key)) return key;
+        throw new FormatException($"unknown gamepad button '{word}'");
+    }
+
+    static AxisKind ParseStick(string word)
+    {
+        string name = word.StartsWith("Pad", StringComparison.OrdinalIgnoreCase) ? word : "Pad" + word;
+        if (Enum.TryParse<AxisKind>(name, ignoreCase: true, out var axis) && axis >= AxisKind.PadLeftX && Enum.IsDefined(axis)) return axis;
+        throw new FormatException($"unknown stick axis '{word}'");
+    }
+
     static KeyCode ParseMouseButton(string word) => word.ToLowerInvariant() switch
     {
         "0" or "left" => KeyCode.Mouse0,
@@ -281,7 +310,7 @@ public sealed class ScriptedInput : IInputSource
 
     enum EventKind
     {
-        KeyDown, KeyUp, KeyTap, MouseMove, MouseTo, Wheel, Axis, ButtonDown, ButtonUp, ButtonTap, TouchDown, TouchMove, TouchUp, Text,
+        KeyDown, KeyUp, KeyTap, MouseMove, MouseTo, Wheel, Axis, ButtonDown, ButtonUp, ButtonTap, TouchDown, TouchMove, TouchUp, Text, Stick,
     }
 
     sealed record ScriptEvent(float Time, EventKind Kind)
@@ -291,5 +320,6 @@ public sealed class ScriptedInput : IInputSource
         public float Value { get; init; }
         public Vector2 Vector { get; init; }
         public int Finger { get; init; }
+        public AxisKind Stick { get; init; }
     }
 }

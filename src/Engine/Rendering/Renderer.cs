@@ -65,6 +65,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     /// <summary>Where F12 writes screenshots; null disables the key.</summary>
     public string? ScreenshotFolder { get; set; }
 
+    /// <summary>The named input button that takes the screenshot; when null (or not set up) F12 does.</summary>
+    public string? ScreenshotButton { get; set; }
+
     /// <summary>What the last frame drew.</summary>
     public RenderStats Stats { get; private set; }
 
@@ -131,7 +134,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             }
 
             // Through the input system when there is one, so scripted runs can take screenshots too.
-            bool f12 = runtime.GetService<Input.InputSystem>() is { } input ? input.GetKeyDown(Input.KeyCode.F12) : Raylib.IsKeyPressed(KeyboardKey.F12);
+            bool f12 = runtime.GetService<Input.InputSystem>() is { } input
+                ? (ScreenshotButton is { } button && input.Buttons.Exists(b => b.Name == button) ? input.GetButtonDown(button) : input.GetKeyDown(Input.KeyCode.F12))
+                : Raylib.IsKeyPressed(KeyboardKey.F12);
             if (ScreenshotFolder is not null && f12)
                 pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
             if (pendingScreenshot is { } path)

@@ -19,6 +19,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Draw order among canvases: higher draws later (on top) and takes the pointer first.</summary>
     public int SortOrder;
 
+    /// <summary>The player's interface size on top of the fit to the window (1 = as authored, 1.5 = half as large again).</summary>
+    public float UserScale = 1f;
+
     UiSystem? system;
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -31,7 +34,8 @@ public sealed class Canvas : Behaviour
             float logWidth = MathF.Log2(screen.X / ReferenceResolution.X);
             float logHeight = MathF.Log2(screen.Y / ReferenceResolution.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+            float user = float.IsFinite(UserScale) && UserScale > 0f ? UserScale : 1f;
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match) * user;
         }
     }
 

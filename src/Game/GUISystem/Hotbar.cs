@@ -21,6 +21,15 @@ public sealed class Hotbar : GUIBehaviour, IHotbarSelection
 
     public bool m_SelectByDigits = true;
 
+    /// <summary>
+    /// Named buttons choosing the slots, first slot first; when given they replace the typed digits,
+    /// so the player can bind the slots to any keys.
+    /// </summary>
+    public string[] m_SlotButtons = [];
+
+    /// <summary>Named buttons stepping to the next and previous slot, as the wheel does (a gamepad's bumpers); empty for none.</summary>
+    public string m_NextButton = "", m_PreviousButton = "";
+
     /// <summary>Scale of the selected slot.</summary>
     public float m_SelectedSlotScale = 1f;
 
@@ -83,7 +92,15 @@ public sealed class Hotbar : GUIBehaviour, IHotbarSelection
     {
         var player = Player;
         if (player is null || player.SelectBuildable.Active) return;
-        if (m_SelectByDigits && Digit(Input.InputString) is int n && n >= 1) TrySelectSlot(n - 1);
+        if (m_SlotButtons.Length > 0)
+        {
+            for (int i = 0; i < m_SlotButtons.Length; i++)
+                if (Input.GetButtonDown(m_SlotButtons[i])) TrySelectSlot(i);
+        }
+        else if (m_SelectByDigits && Digit(Input.InputString) is int n && n >= 1) TrySelectSlot(n - 1);
+        bool windowsClosed = InventoryController.Instance?.IsClosed ?? true;
+        if (windowsClosed && m_NextButton.Length > 0 && Input.GetButtonDown(m_NextButton)) Step(1);
+        if (windowsClosed && m_PreviousButton.Length > 0 && Input.GetButtonDown(m_PreviousButton)) Step(-1);
         if (m_EnableScrolling && (InventoryController.Instance?.IsClosed ?? true)) Scroll(player.ScrollValue.Get());
     }
 
@@ -94,9 +111,14 @@ public sealed class Hotbar : GUIBehaviour, IHotbarSelection
         bool reached = scroll > 0f ? m_CurScrollValue >= m_ScrollThreeshold : m_CurScrollValue <= -m_ScrollThreeshold;
         if (!reached) return;
         m_CurScrollValue = 0f;
+        Step(scroll >= 0f ? 1 : -1);
+    }
+
+    void Step(int by)
+    {
         int count = Slots.Count;
         if (count == 0) return;
-        m_LastIndex = ((m_LastIndex + (scroll >= 0f ? 1 : -1)) % count + count) % count;
+        m_LastIndex = ((m_LastIndex + by) % count + count) % count;
         TrySelectSlot(m_LastIndex);
     }
 

@@ -13,6 +13,8 @@ public sealed class KeyboardActions : Behaviour
 {
     public PlayerInputHandler? m_Handler;
 
+    bool running, aiming;
+
     protected override void Awake() => m_Handler ??= GetComponent<PlayerInputHandler>();
 
     protected override void Update()
@@ -30,22 +32,29 @@ public sealed class KeyboardActions : Behaviour
         {
             if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
             if (Input.GetButtonDown("Jump")) handler.JumpAction();
-            if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
-            if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
+            Crouch(handler);
         }
         if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
-        if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
+        // A release always counts, so a run held into a menu stops; a press only when the keys are the game's.
+        bool nextRun = ControlModes.Next(running, !menuOpen && Input.GetButtonDown("Sprint"), Input.GetButtonUp("Sprint"), ControlModes.RunToggles);
+        if (nextRun != running) handler.RunAction(running = nextRun);
 
         bool windowOpen = inventoryOpen || menuOpen || (AdEmpty.Instance?.DialogShown ?? false);
         // Clicks on an open window or dialog belong to the interface, not to the hands.
-        if (!windowOpen)
-        {
-            if (Input.GetButtonDown("Attack")) handler.AttackAction(true);
-            if (Input.GetButtonDown("Aim")) handler.AimAction(true);
-        }
+        if (!windowOpen && Input.GetButtonDown("Attack")) handler.AttackAction(true);
         if (Input.GetButtonUp("Attack")) handler.AttackAction(false);
-        if (Input.GetButtonUp("Aim")) handler.AimAction(false);
+        bool nextAim = ControlModes.Next(aiming, !windowOpen && Input.GetButtonDown("Aim"), Input.GetButtonUp("Aim"), ControlModes.AimToggles);
+        if (nextAim != aiming) handler.AimAction(aiming = nextAim);
 
         Input.CursorLocked = !windowOpen;
+    }
+
+    /// <summary>Toggled, each press switches the crouch; held, it crouches on the press and stands on the release.</summary>
+    void Crouch(PlayerInputHandler handler)
+    {
+        bool crouched = handler.Player?.Crouch.Active ?? false;
+        bool want = ControlModes.Next(crouched, Input.GetButtonDown("Crouch"), Input.GetButtonUp("Crouch"), ControlModes.CrouchToggles);
+        // The movement may refuse to stand up under a low roof; it is asked again on the next press.
+        if (want != crouched) handler.CrouchAction();
     }
 }

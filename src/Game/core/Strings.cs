@@ -101,6 +101,73 @@ public static class Strings
     public const string Accept = "Accept";
     public const string NoBrowser = "No browser could be opened. The address is {0}";
 
+    // ----- controls -----
+
+    public const string Controls = "Controls";
+    public const string MoveForward = "Move forward";
+    public const string MoveBack = "Move back";
+    public const string MoveLeft = "Move left";
+    public const string MoveRight = "Move right";
+    public const string Run = "Run";
+    public const string Jump = "Jump";
+    public const string Crouch = "Crouch";
+    public const string Interact = "Interact";
+    public const string Attack = "Attack";
+    public const string Aim = "Aim";
+    public const string Reload = "Reload";
+    public const string CraftingAction = "Crafting";
+    public const string TurnPieceLeft = "Turn piece left";
+    public const string TurnPieceRight = "Turn piece right";
+    public const string HotbarNextAction = "Next hotbar slot";
+    public const string HotbarPreviousAction = "Previous hotbar slot";
+    public const string HotbarSlotAction = "Hotbar slot {0}";
+    public const string PauseAction = "Pause";
+    public const string ScreenshotAction = "Screenshot";
+    public const string Look = "Look";
+    public const string LookBinding = "Mouse";
+    public const string LeftStick = "Left stick";
+    public const string RightStick = "Right stick";
+    public const string Unbound = "—";
+    public const string PressAKey = "Press a key…";
+    public const string RebindHint = "Click a binding, then press the new key, mouse button or pad button · Esc cancels · Delete unbinds";
+    public const string ResetAction = "Reset";
+    public const string ResetAll = "Reset all";
+    public const string KeyboardColumn = "Key";
+    public const string AlternativeColumn = "Other";
+    public const string GamepadColumn = "Gamepad";
+    public const string ConflictWarning = "{0} is bound to {1}";
+    public const string And = " and ";
+    public const string HoldMode = "Hold";
+    public const string ToggleMode = "Toggle";
+    public const string RunMode = "Run: hold or toggle";
+    public const string CrouchMode = "Crouch: hold or toggle";
+    public const string AimMode = "Aim: hold or toggle";
+
+    // ----- accessibility -----
+
+    public const string SubtitlesLabel = "Subtitles";
+    public const string InterfaceScale = "Interface scale";
+    public const string CameraShake = "Camera shake";
+    public const string HeadBob = "Head bob";
+    public const string ColourBlindLabel = "Colour-blind safe colours";
+
+    public const string SubtitleFootsteps = "Footsteps";
+    public const string SubtitleDoorOpens = "A door opens";
+    public const string SubtitleDoorCloses = "A door closes";
+    public const string SubtitleHurt = "You are hurt";
+    public const string SubtitleHeavyBreathing = "Heavy breathing";
+    public const string SubtitleFall = "A hard landing";
+    public const string SubtitleFire = "Fire crackles";
+    public const string SubtitleGunshot = "A gunshot";
+    public const string SubtitleCreature = "A creature";
+    public const string SideBehind = "behind";
+    public const string SideLeft = "left";
+    public const string SideRight = "right";
+    public const string SideAhead = "ahead";
+
+    /// <summary>A subtitle with the side it came from: "Footsteps (behind)"; no side for the player's own sounds.</summary>
+    public static string WithSide(string text, string? side) => string.IsNullOrEmpty(side) ? text : text + " (" + side + ")";
+
     /// <summary>Fills a table text's {0}, {1}… the same way in every language.</summary>
     public static string Format(string text, params object[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
 }

@@ -23,7 +23,7 @@ public sealed class GameBindingsTests : IDisposable
             Assert.True(input.Axes.Exists(a => a.Name == name) || input.Buttons.Exists(b => b.Name == name), name);
             Assert.True(input.OnScreen.Provides(name), name);
         });
-        Assert.Contains(input.Buttons, b => b.Name == "Inventory" && b.Keys.SequenceEqual([KeyCode.Tab]));
+        Assert.Contains(input.Buttons, b => b.Name == "Inventory" && b.Keys.SequenceEqual([KeyCode.Tab, KeyCode.PadBack]));
         Assert.Contains(input.OnScreen.Controls, c => c is VirtualButton { Label: "Bag" } && c.Names.Contains("Inventory"));
         Assert.Contains(input.OnScreen.Controls, c => c is VirtualButton { Label: "Use" } && c.Names.Contains("Interact"));
     }
@@ -38,6 +38,6 @@ public sealed class GameBindingsTests : IDisposable
         GameBindings.Apply(input);
 
         Assert.Equal((axes, buttons, controls), (input.Axes.Count, input.Buttons.Count, input.OnScreen.Controls.Count));
-        Assert.Equal([KeyCode.J], input.Buttons.Single(b => b.Name == "Jump").Keys);
+        Assert.Equal([KeyCode.J, KeyCode.PadSouth], input.Buttons.Single(b => b.Name == "Jump").Keys);
     }
 }

@@ -44,7 +44,7 @@ public sealed class RestartTests
         Wear(game, "Hotbar", 1, 0.5f);
         game.Give("Iron Helmet", 1, "Head").Give("Leather Jacket", 1, "Torso");
         Wear(game, "Head", 0, 99.75f);
-        game.Type("2");
+        game.Press("Hotbar 2");
         game.WalkTo(game.Find<SleepingBag>(), within: 2f);
         game.Player.Health.Set(61.5f);
         game.Player.Hunger.Set(33.3f);
