@@ -94,6 +94,7 @@ public static class Program
             }
             renderer = Renderer.Attach(runtime, window);
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
+            renderer.ScreenshotButton = Fernhollow.InputSystem.GameBindings.ScreenshotButton;
         }
 
         // A scripted run is driven by its script alone: the real mouse would fight it for the pointer.

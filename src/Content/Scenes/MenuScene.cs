@@ -66,7 +66,7 @@ public static class MenuScene
 
     static GameObject BuildSettings(Transform root, SettingsManager settings, PlayerSettings more, MenuManager menu)
     {
-        var page = Ui.Element("Settings Page", root, 380f, 40f, 520f, 640f);
+        var page = Ui.Element("Settings Page", root, 140f, 40f, 1000f, 640f);
         Ui.Image(page, PanelColour);
         Ui.Text(Ui.Element("Heading", page.Transform, 30f, 580f, 460f, 50f), Strings.Settings, 36, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
         (settings.sensSlider, settings.sensText) = SliderRow(page.Transform, "Look sensitivity", Strings.LookSensitivity, 520f, 1f, 50f, settings.SetSensValue);
@@ -81,18 +81,40 @@ public static class MenuScene
             reopenSettings = true;
             more.NextLanguage();
         });
-        ButtonAt(page.Transform, "Back", Strings.Back, 150f, 24f, menu.Menu);
+        // The second column: what helps players who cannot hear, see colours or bear motion.
+        more.subtitlesText = ChoiceRow(page.Transform, "Subtitles", Strings.SubtitlesLabel, 530f, more.ToggleSubtitles, x: 510f);
+        (more.scaleSlider, more.scaleText) = SliderRow(page.Transform, "Interface scale", Strings.InterfaceScale, 455f,
+            PlayerSettings.MinInterfaceScale / 5f, PlayerSettings.MaxInterfaceScale / 5f, more.SetInterfaceScaleValue, x: 510f);
+        more.shakeText = ChoiceRow(page.Transform, "Camera shake", Strings.CameraShake, 380f, more.ToggleCameraShake, x: 510f);
+        more.bobText = ChoiceRow(page.Transform, "Head bob", Strings.HeadBob, 315f, more.ToggleHeadBob, x: 510f);
+        more.colourBlindText = ChoiceRow(page.Transform, "Colour blind", Strings.ColourBlindLabel, 250f, more.ToggleColourBlind, x: 510f);
+
+        ControlsPage? controls = null;
+        controls = ControlsLayout.Build(root, () =>
+        {
+            controls!.GameObject.SetActive(false);
+            page.GameObject.SetActive(true);
+        });
+        ButtonAt(page.Transform, "Controls", Strings.Controls, 540f, 110f, () =>
+        {
+            page.GameObject.SetActive(false);
+            controls.GameObject.SetActive(true);
+        }, width: 420f);
+        ButtonAt(page.Transform, "Back", Strings.Back, 390f, 24f, () =>
+        {
+            menu.Menu();
+        });
         page.GameObject.SetActive(reopenSettings);
         reopenSettings = false;
         return page.GameObject;
     }
 
-    static (Slider, Text) SliderRow(Transform page, string name, string label, float y, float min, float max, Action<float> changed)
+    static (Slider, Text) SliderRow(Transform page, string name, string label, float y, float min, float max, Action<float> changed, float x = 30f)
     {
-        Ui.Text(Ui.Element(name + " Label", page, 30f, y + 20f, 300f, 30f), label, 22, TextAnchor.MiddleLeft);
-        var value = Ui.Text(Ui.Element(name + " Value", page, 380f, y + 20f, 110f, 30f), "", 22, TextAnchor.MiddleRight);
+        Ui.Text(Ui.Element(name + " Label", page, x, y + 20f, 300f, 30f), label, 22, TextAnchor.MiddleLeft);
+        var value = Ui.Text(Ui.Element(name + " Value", page, x + 350f, y + 20f, 110f, 30f), "", 22, TextAnchor.MiddleRight);
         value.Color = MenuStyle.AccentColour;
-        var track = Ui.Element(name + " Slider", page, 30f, y, 460f, 14f);
+        var track = Ui.Element(name + " Slider", page, x, y, 460f, 14f);
         Ui.Image(track, new Color(0.2f, 0.22f, 0.2f));
         var fill = Ui.Stretched("Fill", Ui.Stretched("Fill Area", track.Transform).Transform);
         Ui.Image(fill, new Color(0.45f, 0.65f, 0.35f));
@@ -114,10 +136,10 @@ public static class MenuScene
     }
 
     /// <summary>A label with a button showing the current choice; clicking moves to the next choice.</summary>
-    static Text ChoiceRow(Transform page, string name, string label, float y, Action next)
+    static Text ChoiceRow(Transform page, string name, string label, float y, Action next, float x = 30f)
     {
-        Ui.Text(Ui.Element(name + " Label", page, 30f, y + 10f, 220f, 30f), label, 22, TextAnchor.MiddleLeft);
-        var button = MenuStyle.Button(page, "", 250f, y, 240f, 48f, next);
+        Ui.Text(Ui.Element(name + " Label", page, x, y + 10f, 220f, 30f), label, 22, TextAnchor.MiddleLeft);
+        var button = MenuStyle.Button(page, "", x + 220f, y, 240f, 48f, next);
         button.GameObject.Name = name + " Button";
         var text = button.GetComponentInChildren<Text>()!;
         text.FontSize = 22;

@@ -12,6 +12,7 @@ public static class PauseMenu
     public static PauseManager Build(GameObject? mainCanvas, MouseLook? look)
     {
         var canvas = Ui.Canvas("Pause Canvas", sortOrder: 100);
+        canvas.GameObject.AddComponent<Fernhollow.GUISystem.InterfaceScaler>();
         var root = canvas.Transform;
         Ui.Image(Ui.Stretched("Backdrop", root), new Color(0f, 0f, 0f, 0.6f));
         Ui.Text(Ui.Element("Title", root, 340f, 520f, 600f, 80f), Strings.Paused, 56, TextAnchor.MiddleCenter).Color = MenuStyle.AccentColour;

@@ -32,6 +32,7 @@ public static class WorldInterface
     {
         var canvas = Ui.Canvas("GUI", sortOrder: 10);
         var root = canvas.Transform;
+        canvas.GameObject.AddComponent<InterfaceScaler>();
         var gui = canvas.GameObject.AddComponent<GUIController>();
         gui.m_Canvas = canvas;
         gui.m_ItemIcons = ItemIcons.For;

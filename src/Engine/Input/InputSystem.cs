@@ -184,6 +184,7 @@ public sealed class InputSystem : IEngineSystem, IDisposable
     public static string KeyName(KeyCode key) => key switch
     {
         KeyCode.None => "",
+        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "Num " + (int)(key - KeyCode.Keypad0),
         KeyCode.PadSouth => "Pad A",
         KeyCode.PadEast => "Pad B",
         KeyCode.PadWest => "Pad X",

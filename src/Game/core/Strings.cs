@@ -128,7 +128,7 @@ public static class Strings
     public const string LeftStick = "Left stick";
     public const string RightStick = "Right stick";
     public const string Unbound = "—";
-    public const string PressAKey = "Press a key…";
+    public const string PressAKey = "Press…";
     public const string RebindHint = "Click a binding, then press the new key, mouse button or pad button · Esc cancels · Delete unbinds";
     public const string ResetAction = "Reset";
     public const string ResetAll = "Reset all";
@@ -149,7 +149,7 @@ public static class Strings
     public const string InterfaceScale = "Interface scale";
     public const string CameraShake = "Camera shake";
     public const string HeadBob = "Head bob";
-    public const string ColourBlindLabel = "Colour-blind safe colours";
+    public const string ColourBlindLabel = "Colour-blind safe";
 
     public const string SubtitleFootsteps = "Footsteps";
     public const string SubtitleDoorOpens = "A door opens";

@@ -8,7 +8,8 @@ using Fernhollow;
 
 /// <summary>
 /// The settings players look for first, beside the three of the settings page: master volume, field
-/// of view, invert look and the interface language, each kept under its own preference key. On the
+/// of view, invert look, the interface language, subtitles, interface scale, camera shake, head bob
+/// and colour-blind safe colours, each kept under its own preference key. On the
 /// menu it drives the settings page's rows; in the world it applies them to the camera and the look.
 /// </summary>
 public sealed class PlayerSettings : Behaviour
@@ -16,6 +17,15 @@ public sealed class PlayerSettings : Behaviour
     public const string VolumeKey = "master_volume";
     public const string FieldOfViewKey = "field_of_view";
     public const string InvertLookKey = "invert_look";
+
+    public const string SubtitlesKey = "subtitles";
+    public const string InterfaceScaleKey = "interface_scale";
+    public const string CameraShakeKey = "camera_shake";
+    public const string HeadBobKey = "head_bob";
+    public const string ColourBlindKey = "colour_blind";
+
+    /// <summary>Interface scale in percent of the authored size.</summary>
+    public const int MinInterfaceScale = 75, MaxInterfaceScale = 150, DefaultInterfaceScale = 100;
 
     public const float DefaultVolume = 1f;
     public const float DefaultFieldOfView = 65f;
@@ -27,8 +37,9 @@ public sealed class PlayerSettings : Behaviour
     /// <summary>The look whose vertical axis the setting inverts (none on the menu).</summary>
     public MouseLook? m_Look;
 
-    public Slider? volumeSlider, fovSlider;
+    public Slider? volumeSlider, fovSlider, scaleSlider;
     public Text? volumeText, fovText, invertText, languageText;
+    public Text? subtitlesText, scaleText, shakeText, bobText, colourBlindText;
 
     /// <summary>Runs when the language changes, so the scene can be built again in it.</summary>
     public Action? m_LanguageChanged;
@@ -39,6 +50,21 @@ public sealed class PlayerSettings : Behaviour
 
     public static bool InvertLook => Prefs.GetInt(InvertLookKey, 0) != 0;
 
+    /// <summary>Whether the sounds that matter are written on screen; off until chosen.</summary>
+    public static bool Subtitles => Prefs.GetInt(SubtitlesKey, 0) != 0;
+
+    /// <summary>The interface scale in percent, kept within 75–150.</summary>
+    public static int InterfaceScale => Math.Clamp(Prefs.GetInt(InterfaceScaleKey, DefaultInterfaceScale), MinInterfaceScale, MaxInterfaceScale);
+
+    /// <summary>Whether the view shakes (hits, explosions, landings); the camera's motion reads it every frame.</summary>
+    public static bool CameraShake => Prefs.GetInt(CameraShakeKey, 1) != 0;
+
+    /// <summary>Whether the view bobs with the steps; the camera's motion reads it every frame.</summary>
+    public static bool HeadBob => Prefs.GetInt(HeadBobKey, 1) != 0;
+
+    /// <summary>Whether the vital bars and the placement preview use the colours told apart by every kind of colour vision.</summary>
+    public static bool ColourBlind => Prefs.GetInt(ColourBlindKey, 0) != 0;
+
     protected override void Awake()
     {
         // Before any start step, so the look and the camera begin with the player's choices.
@@ -48,6 +74,28 @@ public sealed class PlayerSettings : Behaviour
     }
 
     protected override void Start() => Show();
+
+    /// <summary>Interface scale slider in steps of 5%.</summary>
+    public void SetInterfaceScaleValue(float value)
+    {
+        Prefs.SetInt(InterfaceScaleKey, Math.Clamp((int)MathF.Round(value) * 5, MinInterfaceScale, MaxInterfaceScale));
+        Show();
+    }
+
+    public void ToggleSubtitles() => Flip(SubtitlesKey, Subtitles);
+
+    public void ToggleCameraShake() => Flip(CameraShakeKey, CameraShake);
+
+    public void ToggleHeadBob() => Flip(HeadBobKey, HeadBob);
+
+    public void ToggleColourBlind() => Flip(ColourBlindKey, ColourBlind);
+
+    void Flip(string key, bool on)
+    {
+        Prefs.SetInt(key, on ? 0 : 1);
+        Show();
+    }
+
 
     /// <summary>Master volume slider in tenths.</summary>
     public void SetVolumeValue(float value)
@@ -88,6 +136,17 @@ public sealed class PlayerSettings : Behaviour
         fovSlider?.SetValueWithoutNotify(FieldOfView);
         if (invertText is not null) invertText.Value = InvertLook ? Strings.On : Strings.Off;
         if (languageText is not null) languageText.Value = Strings.NameOf(Strings.Current);
+        if (scaleText is not null) scaleText.Value = InterfaceScale.ToString(CultureInfo.InvariantCulture) + "%";
+        scaleSlider?.SetValueWithoutNotify(InterfaceScale / 5f);
+        OnOff(subtitlesText, Subtitles);
+        OnOff(shakeText, CameraShake);
+        OnOff(bobText, HeadBob);
+        OnOff(colourBlindText, ColourBlind);
+    }
+
+    static void OnOff(Text? text, bool on)
+    {
+        if (text is not null) text.Value = on ? Strings.On : Strings.Off;
     }
 
     static float Finite(float value, float fallback) => float.IsFinite(value) ? value : fallback;
