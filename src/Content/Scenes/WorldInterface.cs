@@ -49,6 +49,7 @@ public static class WorldInterface
         var close = BuildInventoryWindow(root);
         var inventoryPanel = canvas.GameObject.GetComponentsInChildren<ItemContainer>(includeInactive: true).Find(c => c.Name == InventoryController.InventoryName);
         CraftingWindow.Build(root, inventoryPanel, hotbar.GetComponent<ItemContainer>());
+        BuildSubtitles(root);
         BuildDamage(root);
         BuildDeathFade(root);
 
@@ -110,6 +111,20 @@ public static class WorldInterface
         var displayer = feed.GameObject.AddComponent<MessageDisplayer>();
         displayer.m_MessageTemplate = MessageLine;
         displayer.m_MessageList = feed.Transform;
+    }
+
+    /// <summary>Above the hotbar in the middle, where the eye rests between the crosshair and the bar.</summary>
+    static void BuildSubtitles(Transform root)
+    {
+        const int lines = 4;
+        var box = At("Subtitles", root, new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(640f, lines * 26f + 12f));
+        var subtitles = box.GameObject.AddComponent<Subtitles>();
+        subtitles.m_Rules = SubtitleTable.Rules();
+        subtitles.m_Backdrop = Panel(box, new Color(0f, 0f, 0f, 0.6f));
+        subtitles.m_Backdrop.RaycastTarget = false;
+        subtitles.m_Lines = new Text[lines];
+        for (int i = 0; i < lines; i++)
+            subtitles.m_Lines[i] = Label(box.Transform, "Line " + (i + 1), "", new Vector2(0.5f, 1f), new Vector2(0f, -6f - i * 26f), new Vector2(620f, 26f), 20, Ink, TextAnchor.MiddleCenter);
     }
 
     static void BuildVitals(Transform root)

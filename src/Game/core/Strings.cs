@@ -157,9 +157,6 @@ public static class Strings
     public const string SubtitleHurt = "You are hurt";
     public const string SubtitleHeavyBreathing = "Heavy breathing";
     public const string SubtitleFall = "A hard landing";
-    public const string SubtitleFire = "Fire crackles";
-    public const string SubtitleGunshot = "A gunshot";
-    public const string SubtitleCreature = "A creature";
     public const string SideBehind = "behind";
     public const string SideLeft = "left";
     public const string SideRight = "right";

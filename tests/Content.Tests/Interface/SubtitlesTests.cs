@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine.Audio;
+using Fernhollow;
+using Fernhollow.Building;
+using Fernhollow.GUISystem;
+using Playtest;
+
+namespace Content.Tests.Interface;
+
+public sealed class SubtitlesTests
+{
+    static WorldGame WithSubtitles(bool on) => Play.World(setup: prefs => prefs.SetInt(PlayerSettings.SubtitlesKey, on ? 1 : 0));
+
+    /// <summary>Plays a door's own clip at a place given in the view's terms (x right, z ahead).</summary>
+    static void DoorSound(WorldGame game, bool open, Vector3 fromView)
+    {
+        var door = game.Find<Door>();
+        var clip = (open ? door.m_DoorOpen : door.m_DoorClose).m_Sounds[0];
+        var camera = game.Camera;
+        AudioSource.PlayClipAtPoint(clip, camera.Position + Vector3.Transform(fromView, camera.Rotation));
+    }
+
+    [Theory]
+    [InlineData(true, 0f, -5f, "A door opens (behind)")]
+    [InlineData(true, -6f, 1f, "A door opens (left)")]
+    [InlineData(false, 6f, -2f, "A door closes (right)")]
+    [InlineData(false, 1f, 8f, "A door closes (ahead)")]
+    public void A_door_heard_is_written_with_the_side_it_came_from(bool open, float x, float z, string expected)
+    {
+        using var game = WithSubtitles(true);
+        var subtitles = game.Find<Subtitles>();
+
+        DoorSound(game, open, new Vector3(x, 0f, z));
+        game.Frames(1);
+
+        Assert.Equal([expected], subtitles.Current);
+        Assert.Contains(subtitles.m_Lines, line => line.Value == expected);
+    }
+
+    [Fact]
+    public void The_players_hurt_has_no_side_and_a_second_blow_renews_its_line_instead_of_adding_one()
+    {
+        using var game = WithSubtitles(true);
+        var subtitles = game.Find<Subtitles>();
+
+        game.Player.ChangeHealth.Try(new HealthEventData(-10f));
+        game.Step(1f);
+        game.Player.ChangeHealth.Try(new HealthEventData(-10f));
+        game.Step(2.5f);
+
+        Assert.Equal([Strings.SubtitleHurt], subtitles.Current);
+        game.Step(1f);
+        Assert.Empty(subtitles.Current);
+    }
+
+    [Fact]
+    public void A_far_door_and_any_sound_with_the_setting_off_write_nothing()
+    {
+        using (var game = WithSubtitles(true))
+        {
+            DoorSound(game, open: true, new Vector3(0f, 0f, -40f));
+            game.Frames(1);
+            Assert.Empty(game.Find<Subtitles>().Current);
+        }
+        using (var game = WithSubtitles(false))
+        {
+            var subtitles = game.Find<Subtitles>();
+            DoorSound(game, open: true, new Vector3(0f, 0f, -5f));
+            game.Player.ChangeHealth.Try(new HealthEventData(-10f));
+            game.Frames(1);
+            Assert.Empty(subtitles.Current);
+            Assert.All(subtitles.m_Lines, line => Assert.Equal("", line.Value));
+        }
+    }
+}
