@@ -103,6 +103,9 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData("0.5 axis Vertical fast", "script:1: axis value 'fast' is not a number")]
     [InlineData("0.5 axis Vertical NaN", "script:1: axis value 'NaN' is not a number")]
     [InlineData("0.5 touch hold 1 2 3", "script:1: unknown touch action 'hold'")]
+    [InlineData("0.5 pad down Q", "script:1: unknown gamepad button 'Q'")]
+    [InlineData("0.5 pad stick Middle 1", "script:1: unknown stick axis 'Middle'")]
+    [InlineData("0.5 pad stick LeftX", "script:1: expected 'pad stick AXIS VALUE'")]
     public void A_malformed_line_is_reported_with_its_line_number(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(text));
