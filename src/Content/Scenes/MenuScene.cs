@@ -38,6 +38,7 @@ public static class MenuScene
         var menu = menuObject.AddComponent<MenuManager>();
         var settings = canvas.GameObject.AddComponent<SettingsManager>();
         var more = canvas.GameObject.AddComponent<PlayerSettings>();
+        canvas.GameObject.AddComponent<Fernhollow.GUISystem.PadNavigation>();
         // The menu is built again in the new language, with the settings page still open.
         more.m_LanguageChanged = () => Runtime.Current.Scenes.Load(GameScenes.StartMenu);
 

@@ -33,6 +33,8 @@ public static class WorldInterface
         var canvas = Ui.Canvas("GUI", sortOrder: 10);
         var root = canvas.Transform;
         canvas.GameObject.AddComponent<InterfaceScaler>();
+        // On its own, for every canvas of the world: the pause screen hides this one.
+        new GameObject("Pad Navigation").AddComponent<PadNavigation>();
         var gui = canvas.GameObject.AddComponent<GUIController>();
         gui.m_Canvas = canvas;
         gui.m_ItemIcons = ItemIcons.For;

@@ -101,6 +101,16 @@ public sealed class InputSystem : IEngineSystem, IDisposable
     /// <summary>True this frame when the mouse, not a real finger, is the touch with <see cref="MouseFingerId"/>.</summary>
     public bool MouseFingerActive { get; private set; }
 
+    /// <summary>
+    /// A pointer the game moves itself (a gamepad stepping the focus between buttons and slots), in
+    /// window pixels; while set the interface's pointer is here, and <see cref="VirtualClickKey"/> presses
+    /// as its primary button. Null leaves the pointer to the mouse.
+    /// </summary>
+    public Vector2? VirtualCursor { get; set; }
+
+    /// <summary>The key (a gamepad button) that clicks at <see cref="VirtualCursor"/>.</summary>
+    public KeyCode VirtualClickKey { get; set; } = KeyCode.None;
+
     /// <summary>These devices as the interface's pointer (give it to the event system).</summary>
     public InputPointerSource Pointer => pointer ??= new InputPointerSource(this);
 

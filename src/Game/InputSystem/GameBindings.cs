@@ -10,7 +10,7 @@ namespace Fernhollow.InputSystem;
 /// Space to jump, C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim,
 /// R to reload, Z and X to turn a building piece, Q for the crafting window, 1–6 and the wheel for
 /// the hotbar, Esc to pause, F12 for a screenshot; a gamepad moves and looks on its sticks and acts on
-/// its buttons and triggers; on a touch screen a move stick bottom left, a look pad over the right
+/// its buttons and triggers (its d-pad moves the focus in menus and windows); on a touch screen a move stick bottom left, a look pad over the right
 /// half and the action buttons around the right thumb. <see cref="Actions"/> is the one list of
 /// defaults: the controls page, the stored bindings and the README's key table all read it.
 /// </summary>
@@ -43,7 +43,7 @@ public static class GameBindings
             ControlAction.Button("Aim", () => Strings.Aim, "Aim", KeyCode.Mouse1, KeyCode.None, KeyCode.PadLeftTrigger),
             ControlAction.Button("Reload", () => Strings.Reload, "Reload", KeyCode.R, KeyCode.None, KeyCode.PadNorth),
             ControlAction.Button("Inventory", () => Strings.Inventory, "Inventory", KeyCode.Tab, KeyCode.None, KeyCode.PadBack),
-            ControlAction.Button("Crafting", () => Strings.CraftingAction, "Crafting", KeyCode.Q, KeyCode.None, KeyCode.PadUp),
+            ControlAction.Button("Crafting", () => Strings.CraftingAction, "Crafting", KeyCode.Q, KeyCode.None, KeyCode.PadRightStick),
             ControlAction.AxisHalf("TurnLeft", () => Strings.TurnPieceLeft, "Rotate Object", false, KeyCode.Z, KeyCode.None, KeyCode.PadLeft),
             ControlAction.AxisHalf("TurnRight", () => Strings.TurnPieceRight, "Rotate Object", true, KeyCode.X, KeyCode.None, KeyCode.PadRight),
             ControlAction.Button("HotbarNext", () => Strings.HotbarNextAction, HotbarNext, KeyCode.None, KeyCode.None, KeyCode.PadRightBumper),

@@ -31,7 +31,8 @@ public sealed class KeyboardActions : Behaviour
         if (!menuOpen)
         {
             if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
-            if (Input.GetButtonDown("Jump")) handler.JumpAction();
+            // In the inventory the confirm button of a pad clicks slots; it must not jump as well.
+            if (!inventoryOpen && Input.GetButtonDown("Jump")) handler.JumpAction();
             Crouch(handler);
         }
         if (Input.GetButtonUp("Interact")) handler.InteractAction(false);

@@ -44,7 +44,7 @@ public sealed class GamepadTests : IDisposable
     [InlineData("LeftStick", "Sprint")]
     [InlineData("Back", "Inventory")]
     [InlineData("Start", "Pause")]
-    [InlineData("Up", "Crafting")]
+    [InlineData("RightStick", "Crafting")]
     [InlineData("RightBumper", GameBindings.HotbarNext)]
     [InlineData("LeftBumper", GameBindings.HotbarPrevious)]
     public void Each_pad_button_presses_its_action(string padButton, string button)
