@@ -134,18 +134,20 @@ public static class WorldInterface
         var panel = At("Vitals", root, Vector2.Zero, new Vector2(18f, 18f), new Vector2(300f, 118f));
         Panel(panel, PanelColor);
         var vitals = panel.GameObject.AddComponent<PlayerVitalsGUI>();
-        (string Name, string Text, Sprite Icon, Color Color)[] rows =
+        var colours = panel.GameObject.AddComponent<ColourChoice>();
+        // The second colour of each row is the one told apart by every kind of colour vision.
+        (string Name, string Text, Sprite Icon, Color Color, Color Safe)[] rows =
         [
-            ("Health", Strings.Health, InterfaceSprites.Heart, new Color(0.86f, 0.24f, 0.22f)),
-            ("Stamina", Strings.Stamina, InterfaceSprites.Bolt, new Color(0.95f, 0.78f, 0.22f)),
-            ("Hunger", Strings.Hunger, InterfaceSprites.Drumstick, new Color(0.85f, 0.52f, 0.25f)),
-            ("Thirst", Strings.Thirst, InterfaceSprites.Drop, new Color(0.3f, 0.62f, 0.95f)),
+            ("Health", Strings.Health, InterfaceSprites.Heart, new Color(0.86f, 0.24f, 0.22f), new Color(0.84f, 0.37f, 0f)),
+            ("Stamina", Strings.Stamina, InterfaceSprites.Bolt, new Color(0.95f, 0.78f, 0.22f), new Color(0.94f, 0.89f, 0.26f)),
+            ("Hunger", Strings.Hunger, InterfaceSprites.Drumstick, new Color(0.85f, 0.52f, 0.25f), new Color(0.8f, 0.47f, 0.65f)),
+            ("Thirst", Strings.Thirst, InterfaceSprites.Drop, new Color(0.3f, 0.62f, 0.95f), new Color(0f, 0.45f, 0.7f)),
         ];
         var bars = new RectTransform[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 92f - i * 24f;
-            var (name, text, icon, color) = rows[i];
+            var (name, text, icon, color, safe) = rows[i];
             Ui.Image(At(name + " Icon", panel.Transform, Vector2.Zero, new Vector2(12f, y - 8f), new Vector2(18f, 18f)), Color.White, icon).RaycastTarget = false;
             Label(panel.Transform, name + " Label", text, Vector2.Zero, new Vector2(36f, y - 8f), new Vector2(70f, 18f), 13, Muted, TextAnchor.MiddleLeft);
             // The bars are 100 units at full vital; the track is drawn 1.7 times as wide.
@@ -153,7 +155,9 @@ public static class WorldInterface
             track.Transform.LocalScale = new Vector3(1.7f, 1f, 1f);
             Ui.Image(track, new Color(0f, 0f, 0f, 0.55f)).RaycastTarget = false;
             var bar = At(name + " Bar", track.Transform, Vector2.Zero, Vector2.Zero, new Vector2(100f, 10f));
-            Ui.Image(bar, color).RaycastTarget = false;
+            var image = Ui.Image(bar, color);
+            image.RaycastTarget = false;
+            colours.m_Swatches.Add(new ColourChoice.Swatch(image, color, safe));
             bars[i] = bar;
         }
         vitals.m_HealthBar = bars[0];

@@ -74,4 +74,48 @@ public sealed class PlayerSettingsTests : IDisposable
 
         Assert.Equal((volumeRead, fovRead), (PlayerSettings.Volume, PlayerSettings.FieldOfView));
     }
+
+    [Fact]
+    public void The_access_settings_start_as_the_game_always_played_and_each_button_flips_its_own_key()
+    {
+        var (settings, _, _) = Build();
+        settings.subtitlesText = Ui.Text(Ui.Element("Subtitles", settings.Transform), "");
+        settings.shakeText = Ui.Text(Ui.Element("Shake", settings.Transform), "");
+        world.Step();
+        Assert.Equal((false, 100, true, true, false),
+            (PlayerSettings.Subtitles, PlayerSettings.InterfaceScale, PlayerSettings.CameraShake, PlayerSettings.HeadBob, PlayerSettings.ColourBlind));
+
+        settings.ToggleSubtitles();
+        settings.ToggleCameraShake();
+        settings.ToggleHeadBob();
+        settings.ToggleColourBlind();
+
+        Assert.Equal((1, 0, 0, 1), (Prefs.GetInt("subtitles"), Prefs.GetInt("camera_shake"), Prefs.GetInt("head_bob"), Prefs.GetInt("colour_blind")));
+        Assert.Equal(("On", "Off"), (settings.subtitlesText.Value, settings.shakeText.Value));
+    }
+
+    [Theory]
+    [InlineData(30f, 150)]    // the slider is in steps of 5%
+    [InlineData(15f, 75)]
+    [InlineData(21f, 105)]
+    [InlineData(40f, 150)]    // past the end: the largest
+    [InlineData(2f, 75)]
+    public void The_interface_scale_is_stored_in_percent_within_75_and_150(float slider, int stored)
+    {
+        var (settings, _, _) = Build();
+        world.Step();
+
+        settings.SetInterfaceScaleValue(slider);
+
+        Assert.Equal(stored, PlayerSettings.InterfaceScale);
+    }
+
+    [Theory]
+    [InlineData(500, 150)]
+    [InlineData(-20, 75)]
+    public void A_stored_scale_out_of_range_is_read_within_it(int stored, int read)
+    {
+        Prefs.SetInt("interface_scale", stored);
+        Assert.Equal(read, PlayerSettings.InterfaceScale);
+    }
 }
