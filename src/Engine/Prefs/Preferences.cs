@@ -28,7 +28,10 @@ public sealed class Preferences : IDisposable
     bool draining;
     long snapshotVersion;
     long writtenVersion;
-    string? backgroundFailure;
+    // Why the last write failed (null once one succeeds); set by whichever thread wrote.
+    volatile string? saveFailure;
+    // The failure last reported in the log, so a failing save is reported once and not every interval.
+    string? reportedFailure;
 
     Preferences(string? filePath) => FilePath = filePath;
 
@@ -67,7 +70,13 @@ public sealed class Preferences : IDisposable
     public string? FilePath { get; }
 
     /// <summary>True when something changed since the last load or save.</summary>
-    public bool HasUnsavedChanges => dirty;
+    public bool HasUnsavedChanges => dirty || saveFailure is not null;
+
+    /// <summary>
+    /// Why saving fails (for example a full disk or a read-only folder), or null while the last
+    /// write succeeded. A write in the background shows here as soon as it is done.
+    /// </summary>
+    public string? SaveFailure => saveFailure;
 
     /// <summary>The stored keys, in no particular order.</summary>
     public IEnumerable<string> Keys => entries.Keys;
@@ -153,21 +162,22 @@ public sealed class Preferences : IDisposable
     bool Save(bool inBackground)
     {
         if (FilePath is null) return true;
-        bool reported = ReportBackgroundFailure();
-        if (!dirty) return !reported;
+        ReportFailureChange();
+        // After a failed write the file is behind memory, so the next save writes even when nothing changed.
+        if (!dirty && saveFailure is null) return true;
         if (writeBlocked)
         {
-            Log.Error($"[Preferences] - Not saving: {FilePath} could not be read or moved aside, and writing would replace it");
+            saveFailure = $"{FilePath} could not be read or moved aside, and writing would replace it";
+            ReportFailureChange();
             return false;
         }
         var snapshot = new Snapshot(++snapshotVersion, StrictUtf8.GetBytes(PrefsFormat.Write(entries)));
         dirty = false;
         if (!inBackground)
         {
-            if (Write(snapshot, out string? error)) return true;
-            Log.Error(error!);
-            dirty = true;
-            return false;
+            bool written = Write(snapshot);
+            ReportFailureChange();
+            return written;
         }
         lock (queueLock)
         {
@@ -195,17 +205,13 @@ public sealed class Preferences : IDisposable
                 queued = null;
                 busy = draining;
             }
-            if (snapshot is not null && !Write(snapshot, out string? error))
-            {
-                Log.Error(error!);
-                dirty = true;
-                ok = false;
-            }
+            if (snapshot is not null && !Write(snapshot)) ok = false;
             if (!busy) break;
             // The background writer is finishing a write; it clears the flag when it is done.
             Thread.Sleep(1);
         }
-        return !ReportBackgroundFailure() && ok;
+        ReportFailureChange();
+        return ok && saveFailure is null;
     }
 
     /// <summary>Saves what changed and waits for it to reach the disk; the runtime calls this when it shuts down.</summary>
@@ -230,14 +236,16 @@ public sealed class Preferences : IDisposable
                     return;
                 }
             }
-            if (!Write(snapshot, out string? error)) backgroundFailure = error;
+            Write(snapshot);
         }
     }
 
-    /// <summary>Writes a snapshot unless a newer one is already on disk; the temporary file makes it all-or-nothing.</summary>
-    bool Write(Snapshot snapshot, out string? error)
+    /// <summary>
+    /// Writes a snapshot unless a newer one is already on disk; the temporary file makes it
+    /// all-or-nothing. Never throws: a failure is kept in <see cref="SaveFailure"/>.
+    /// </summary>
+    bool Write(Snapshot snapshot)
     {
-        error = null;
         lock (fileLock)
         {
             if (snapshot.Version <= writtenVersion) return true;
@@ -253,26 +261,31 @@ public sealed class Preferences : IDisposable
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: true);
+                // The rename lives in the folder: flush it too, or a power cut can bring back the old file.
+                FolderSync.Flush(Path.GetDirectoryName(path)!);
                 writtenVersion = snapshot.Version;
+                saveFailure = null;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                error = $"[Preferences] - Could not save {path}: {e.Message}";
+                // Any failure at all (not only the expected disk ones) must leave the game running,
+                // and on the background thread an escaping exception would end the process.
+                saveFailure = e.Message;
                 TryDelete(temp);
                 return false;
             }
         }
     }
 
-    /// <summary>Logs a failure of the background writer once; true when there was one (the values are kept dirty to retry).</summary>
-    bool ReportBackgroundFailure()
+    /// <summary>Logs when saving starts failing, fails for another reason, or works again; main thread only.</summary>
+    void ReportFailureChange()
     {
-        var failure = Interlocked.Exchange(ref backgroundFailure, null);
-        if (failure is null) return false;
-        Log.Error(failure);
-        dirty = true;
-        return true;
+        var failure = saveFailure;
+        if (failure == reportedFailure) return;
+        if (failure is not null) Log.Error($"[Preferences] - Could not save {FilePath}: {failure}");
+        else Log.Info($"[Preferences] - Saving {FilePath} works again");
+        reportedFailure = failure;
     }
 
     sealed record Snapshot(long Version, byte[] Bytes);

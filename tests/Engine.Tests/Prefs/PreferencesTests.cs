@@ -124,6 +124,47 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(10, Preferences.Open(folder.Path).GetInt("DONATE_COINS"));
     }
 
+    public static TheoryData<string, bool> Blockers => new()
+    {
+        // What stands in the way, and whether the save is written in the background.
+        { "a folder named like the temporary file", false },
+        { "a folder named like the temporary file", true },
+        { "a file where the data folder should be", false },
+        { "a file where the data folder should be", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void A_save_that_keeps_failing_is_reported_once_and_its_recovery_too(string blocker, bool inBackground)
+    {
+        string dataFolder = folder.File("data");
+        var prefs = Preferences.Open(dataFolder);
+        prefs.WriteInBackground = inBackground;
+        string obstacle = blocker.StartsWith("a folder", StringComparison.Ordinal) ? Path.Combine(dataFolder, "prefs.txt.tmp") : dataFolder;
+        if (obstacle == dataFolder) File.WriteAllText(dataFolder, "in the way");
+        else Directory.CreateDirectory(obstacle);
+
+        for (int i = 0; i < 4; i++)
+        {
+            prefs.SetInt("X", i);
+            prefs.Save();
+            prefs.Flush();
+        }
+
+        Assert.NotNull(prefs.SaveFailure);
+        Assert.Single(runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("[Preferences] - Could not save", StringComparison.Ordinal));
+
+        if (obstacle == dataFolder) File.Delete(dataFolder);
+        else Directory.Delete(obstacle);
+        // Nothing new to write: the next save still catches the file up with memory.
+        prefs.Save();
+        prefs.Flush();
+
+        Assert.Null(prefs.SaveFailure);
+        Assert.Single(runtime.Log.Entries, e => e.Level == LogLevel.Info && e.Text.Contains("works again", StringComparison.Ordinal));
+        Assert.Equal(3, Preferences.Open(dataFolder).GetInt("X"));
+    }
+
     [Theory]
     [InlineData("\uFEFF# fernhollow preferences 1\ni tex_quality=3\nf sensitivity=0.5\n")]
     [InlineData("# fernhollow preferences 1\r\ni tex_quality=3\r\n\r\nf sensitivity=0.5\r\n")]
