@@ -105,11 +105,15 @@ public static class MenuScene
         return page.GameObject;
     }
 
+    /// <summary>Where the terms page's buttons send the player.</summary>
+    public const string PolicyAddress = "https://fernhollow.example/privacy", TermsAddress = "https://fernhollow.example/terms";
+
     /// <summary>The terms page sits on the menu object, which moves into the main page until they are accepted.</summary>
     static GameObject BuildTerms(Transform menuObject)
     {
         var page = Ui.Element("Terms Page", menuObject, 300f, 120f, 680f, 460f);
         var terms = page.GameObject.AddComponent<PrivacyPolicyAndTerms>();
+        terms.m_Addresses = [PolicyAddress, TermsAddress];
         Ui.Image(page, new Color(0.04f, 0.05f, 0.05f, 0.96f));
         Ui.Text(Ui.Element("Heading", page.Transform, 30f, 390f, 620f, 50f), "Terms and privacy", 34, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
         var body = Ui.Text(Ui.Element("Body", page.Transform, 30f, 150f, 620f, 230f),
@@ -117,8 +121,8 @@ public static class MenuScene
             "application that hosts the game. Read the privacy policy and the terms of use, then accept " +
             "them to play.", 20, TextAnchor.UpperLeft);
         body.Color = new Color(0.85f, 0.88f, 0.85f);
-        ButtonAt(page.Transform, "Privacy policy", 30f, 80f, () => terms.OpenURL("https://fernhollow.example/privacy"), width: 300f);
-        ButtonAt(page.Transform, "Terms of use", 350f, 80f, () => terms.OpenURL("https://fernhollow.example/terms"), width: 300f);
+        ButtonAt(page.Transform, "Privacy policy", 30f, 80f, () => terms.OpenURL(PolicyAddress), width: 300f);
+        ButtonAt(page.Transform, "Terms of use", 350f, 80f, () => terms.OpenURL(TermsAddress), width: 300f);
         ButtonAt(page.Transform, "Accept", 30f, 16f, () =>
         {
             terms.AcceptTerms();

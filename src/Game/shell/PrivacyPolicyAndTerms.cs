@@ -1,11 +1,25 @@
 using Engine.App;
+using Engine.Logging;
 using Engine.Prefs;
 using Engine.Scene;
 
 /// <summary>The terms and privacy page: read them in the browser, accept them, or leave.</summary>
 public sealed class PrivacyPolicyAndTerms : Behaviour
 {
-    public void OpenURL(string url) => Application.OpenUrl(url);
+    /// <summary>The addresses the page's buttons open (authored with them); no other address is ever opened.</summary>
+    public string[] m_Addresses = [];
+
+    /// <summary>Opens one of the authored addresses in the browser; any other is logged and dropped.</summary>
+    public void OpenURL(string? url)
+    {
+        if (url is null || Array.IndexOf(m_Addresses, url) < 0)
+        {
+            string shown = url is null ? "(none)" : url.Length > 80 ? url[..80] + "…" : url;
+            Log.Warning($"[PrivacyPolicyAndTerms] - Not opening \"{shown}\": it is not the policy or terms address");
+            return;
+        }
+        Application.OpenUrl(url);
+    }
 
     public void AcceptTerms() => Prefs.SetInt("terms_accepted", 1);
 
