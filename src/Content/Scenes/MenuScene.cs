@@ -62,9 +62,9 @@ public static class MenuScene
         var page = Ui.Element("Settings Page", root, 380f, 150f, 520f, 380f);
         Ui.Image(page, PanelColour);
         Ui.Text(Ui.Element("Heading", page.Transform, 30f, 310f, 460f, 50f), "Settings", 36, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
-        (settings.sensSlider, settings.sensText) = SliderRow(page.Transform, "Look sensitivity", 240f, 1f, 50f, settings.SetSensValue);
-        (settings.ddSlider, settings.ddText) = SliderRow(page.Transform, "Draw distance", 170f, 3f, 18f, settings.SetDDValue);
-        (settings.tqSlider, settings.tqText) = SliderRow(page.Transform, "Texture quality", 100f, 0f, 4f, settings.SetTQValue);
+        (settings.sensSlider, settings.sensText) = SliderRow(page.Transform, "Look sensitivity", 240f, SavedSettings.MinSensitivity * 10f, SavedSettings.MaxSensitivity * 10f, settings.SetSensValue);
+        (settings.ddSlider, settings.ddText) = SliderRow(page.Transform, "Draw distance", 170f, SavedSettings.MinDrawDistance, SavedSettings.MaxDrawDistance, settings.SetDDValue);
+        (settings.tqSlider, settings.tqText) = SliderRow(page.Transform, "Texture quality", 100f, SavedSettings.MinTextureQuality, SavedSettings.MaxTextureQuality, settings.SetTQValue);
         ButtonAt(page.Transform, "Back", 180f, 24f, menu.Menu);
         page.GameObject.SetActive(false);
         return page.GameObject;
