@@ -115,19 +115,23 @@ public sealed class PlayerSave : PlayerBehaviour
         }
         else
         {
+            // A damaged or hand-edited save is repaired to the nearest playable state, never loaded as it is.
             if (player is not null)
             {
-                if (HolderTupleList.TryDecodePosition(data.Position, out var position)) player.Transform.Position = position;
-                player.Health.Set(data.Health);
-                player.Stamina.Set(data.Stamina);
-                player.Hunger.Set(data.Food);
-                player.Thirst.Set(data.Water);
+                if (HolderTupleList.TryDecodePosition(data.Position, out var position) && PlayerSaveRepair.Position(position) is { } sound)
+                    player.Transform.Position = sound;
+                player.Health.Set(PlayerSaveRepair.Health(data.Health));
+                player.Stamina.Set(PlayerSaveRepair.Vital(StaminaKey, data.Stamina, player.Stamina.Get()));
+                player.Hunger.Set(PlayerSaveRepair.Vital(FoodKey, data.Food, player.Hunger.Get()));
+                player.Thirst.Set(PlayerSaveRepair.Vital(WaterKey, data.Water, player.Thirst.Get()));
             }
             if (inventory is not null)
             {
                 inventory.SetItemsFromText(data.ItemData, InventoryController.InventoryName);
                 inventory.SetItemsFromText(data.HotbarData, InventoryController.HotbarName);
                 inventory.SetEquipFromText(data.EquipData);
+                PlayerSaveRepair.Durabilities(inventory);
+                PlayerSaveRepair.Equipment(inventory, player);
             }
             slotIndex = data.FPSItemIndex;
         }
