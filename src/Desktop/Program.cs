@@ -20,12 +20,12 @@ public static class Program
         {
             Console.Error.WriteLine($"Fernhollow: {error}");
             Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            return ExitCodes.Usage;
         }
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);
-            return 0;
+            return ExitCodes.Ok;
         }
 
         // Before anything reads or writes the data folder: a second game on it would overwrite the first's saves.
@@ -35,13 +35,41 @@ public static class Program
         {
             Console.Error.WriteLine($"Fernhollow is already running with the data folder {dataFolder}.");
             Console.Error.WriteLine("Close that game first, or pass --data-dir to play with another folder.");
-            return 3;
+            return ExitCodes.AlreadyRunning;
         }
-        if (lockProblem is not null) Console.Error.WriteLine($"[Desktop] - Could not lock the data folder {dataFolder}: {lockProblem}");
         using var signals = QuitSignals.Listen();
 
-        using var runtime = new Runtime();
-        runtime.Log.Sink = Logger.WriterSink(Console.Error);
+        var runtime = new Runtime();
+        using var errorLog = new ErrorLogFile(dataFolder, Console.Error);
+        errorLog.Attach(runtime.Log);
+        if (lockProblem is not null) Console.Error.WriteLine($"[Desktop] - Could not lock the data folder {dataFolder}: {lockProblem}");
+        try
+        {
+            int status = Start(runtime, options, signals, started);
+            // The quit save runs while the runtime closes: its failures count too.
+            runtime.Dispose();
+            return status == ExitCodes.Ok ? ErrorStatus(runtime, options, errorLog) : status;
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// A counted or headless run is a check: any error recorded makes it fail, even one the game's
+    /// silenced log never printed. A player's windowed session ends normally.
+    /// </summary>
+    static int ErrorStatus(Runtime runtime, DesktopOptions options, ErrorLogFile errorLog)
+    {
+        int errors = runtime.Log.Errors.Count;
+        if (errors == 0 || (options.Frames is null && !options.Headless)) return ExitCodes.Ok;
+        Console.Error.WriteLine($"[Desktop] - {errors} error(s) were recorded during the run; see {errorLog.FilePath}");
+        return ExitCodes.ErrorsRecorded;
+    }
+
+    static int Start(Runtime runtime, DesktopOptions options, QuitSignals signals, Stopwatch started)
+    {
         DesktopServices.Install(runtime, options, Console.Error);
         // Seed 0 (none given) is the world every new game is played in.
         GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
@@ -52,18 +80,18 @@ public static class Program
             if (!DemoScenes.Register(runtime, demo, demoOptions))
             {
                 Console.Error.WriteLine($"Fernhollow: no demo named '{demo}' (there are: {string.Join(", ", DemoScenes.Names)})");
-                return 2;
+                return ExitCodes.Usage;
             }
             scene = DemoScenes.BuildIndex;
         }
         else if (!runtime.Scenes.Has(scene))
         {
             Console.Error.WriteLine($"Fernhollow: there is no scene {scene}");
-            return 2;
+            return ExitCodes.Usage;
         }
 
         var input = InputSystem.Install(runtime);
-        if (options.Script is { } path && !AddScript(input, path)) return 2;
+        if (options.Script is { } path && !AddScript(input, path)) return ExitCodes.Usage;
 
         Window? window = null;
         Renderer? renderer = null;
@@ -74,7 +102,7 @@ public static class Program
             {
                 Console.Error.WriteLine($"Fernhollow cannot open its window: {why}.");
                 Console.Error.WriteLine("Start it from a desktop session, or pass --headless to run without a window.");
-                return 1;
+                return ExitCodes.NoWindow;
             }
             renderer = Renderer.Attach(runtime, window);
             renderer.ScreenshotFolder = Path.Combine(options.ResolveDataDir(), "screenshots");
@@ -162,6 +190,6 @@ public static class Program
         }
         if (frameTimes is not null)
             File.WriteAllLines(options.FrameTimes!, frameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
-        return 0;
+        return ExitCodes.Ok;
     }
 }

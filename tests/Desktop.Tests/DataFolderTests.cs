@@ -78,7 +78,7 @@ public sealed class DataFolderTests : IDisposable
                 Signal(game, "TERM");
             });
 
-        Assert.Equal(3, second!.ExitCode);
+        Assert.Equal(4, second!.ExitCode);
         Assert.Contains("already running with the data folder", second.Output, StringComparison.Ordinal);
         Assert.Equal(before, after);
         Assert.False(File.Exists(PrefsFile + ".tmp"));

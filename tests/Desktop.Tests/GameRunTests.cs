@@ -45,6 +45,21 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
+    public void A_counted_run_that_records_an_error_exits_non_zero_and_leaves_the_error_in_log_txt()
+    {
+        var data = Path.Combine(folder, "damaged");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.txt"), "not a preferences file\n");
+
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--scene", "1", "--data-dir", data], environment: NoDisplay,
+            timeout: TimeSpan.FromSeconds(60));
+
+        Assert.True(run.ExitCode == ExitCodes.ErrorsRecorded, run.Output);
+        Assert.Contains("error(s) were recorded", run.Output, StringComparison.Ordinal);
+        Assert.Contains("[Preferences]", File.ReadAllText(Path.Combine(data, ErrorLogFile.FileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void F12_writes_a_screenshot_into_the_data_folder()
     {
         var data = Path.Combine(folder, "data");

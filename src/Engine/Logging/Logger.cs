@@ -2,7 +2,8 @@ namespace Engine.Logging;
 
 /// <summary>
 /// The log of one runtime. Lines go to an optional sink (the desktop writes them to stderr) and are
-/// kept in <see cref="Entries"/> up to a bound. Once <see cref="Enabled"/> is off nothing is written or kept.
+/// kept in <see cref="Entries"/> up to a bound. Once <see cref="Enabled"/> is off nothing is written or
+/// kept there; error lines still reach <see cref="Errors"/>, which no switch turns off.
 /// </summary>
 public sealed class Logger
 {
@@ -19,10 +20,14 @@ public sealed class Logger
     /// <summary>The lines written so far (the most recent ones when there were very many).</summary>
     public IReadOnlyList<LogEntry> Entries => entries;
 
+    /// <summary>Every error line, recorded even while the log is switched off.</summary>
+    public ErrorChannel Errors { get; } = new();
+
     public void Write(LogLevel level, string text, object? context = null)
     {
-        if (!Enabled) return;
         var entry = new LogEntry(level, text, context);
+        if (level == LogLevel.Error) Errors.Record(entry);
+        if (!Enabled) return;
         if (entries.Count >= MaxKeptEntries) entries.RemoveRange(0, MaxKeptEntries / 2);
         entries.Add(entry);
         Sink?.Invoke(entry);
@@ -31,9 +36,12 @@ public sealed class Logger
     public void Clear() => entries.Clear();
 
     /// <summary>A sink that writes "[level] text" lines to the given writer.</summary>
-    public static Action<LogEntry> WriterSink(TextWriter writer) => entry =>
+    public static Action<LogEntry> WriterSink(TextWriter writer) => entry => writer.WriteLine(Format(entry));
+
+    /// <summary>"[level] text (context)".</summary>
+    public static string Format(LogEntry entry)
     {
         string context = entry.Context is null ? "" : $" ({entry.Context})";
-        writer.WriteLine($"[{entry.Level}] {entry.Text}{context}");
-    };
+        return $"[{entry.Level}] {entry.Text}{context}";
+    }
 }
