@@ -1,5 +1,7 @@
+using Engine.Mathx;
 using Engine.Prefs;
 using Engine.Time;
+using Fernhollow.GUISystem;
 
 namespace Fernhollow;
 
@@ -24,6 +26,14 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>What a new game starts with in the first hotbar slot.</summary>
     public const int StarterItemId = 23;
 
+    /// <summary>The notice shown once when saving starts to fail; {0} is the reason.</summary>
+    public const string SaveFailedNotice = "Could not save: {0}";
+
+    /// <summary>The notice shown once saving works again after failing.</summary>
+    public const string SaveWorksAgainNotice = "Saving works again";
+
+    static readonly Color FailedColor = new(1f, 0.35f, 0.3f), WorksAgainColor = new(0.55f, 0.9f, 0.5f);
+
     /// <summary>The interface hotbar, for the selected slot.</summary>
     public IHotbarSelection? hotbar;
 
@@ -36,6 +46,7 @@ public sealed class PlayerSave : PlayerBehaviour
     InventoryController? m_Inventory;
     PlayerEventHandler? m_Hub;
     bool m_Loaded;
+    bool m_SaveFailing;
 
     protected override void Start()
     {
@@ -58,9 +69,23 @@ public sealed class PlayerSave : PlayerBehaviour
 
     protected override void Update()
     {
+        WatchSaving();
         if (Clock.Time < timeTemp + SaveInterval) return;
         timeTemp = Clock.Time;
         SavePlayer();
+    }
+
+    /// <summary>
+    /// Tells the player when saving starts failing (a full disk, a read-only or missing data folder)
+    /// and when it works again: a game that silently stops saving loses everything since.
+    /// </summary>
+    void WatchSaving()
+    {
+        var failure = Prefs.Current.SaveFailure;
+        if ((failure is not null) == m_SaveFailing) return;
+        m_SaveFailing = failure is not null;
+        if (failure is not null) MessageDisplayer.Instance?.PushMessage(string.Format(SaveFailedNotice, failure), FailedColor);
+        else MessageDisplayer.Instance?.PushMessage(SaveWorksAgainNotice, WorksAgainColor);
     }
 
     /// <summary>Writes a full snapshot now.</summary>
