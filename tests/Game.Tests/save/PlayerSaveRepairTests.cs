@@ -11,15 +11,9 @@ namespace Game.Tests.save;
 /// <summary>Damaged or hand-edited saves load as the nearest playable game, and say what they changed.</summary>
 public sealed class PlayerSaveRepairTests
 {
-    static readonly Vector3 NearSpawn = new(20f, 0.2f, 20f), FarSpawn = new(80f, 0.2f, 80f);
+    static readonly Vector3 NearSpawn = SaveScene.NearSpawn, FarSpawn = SaveScene.FarSpawn;
 
-    /// <summary>A flat 100 by 100 world at height 0 with two spawn points.</summary>
-    static void FlatWorld()
-    {
-        new GameObject("Terrain").AddComponent<TerrainComponent>().Data = new TerrainData(5, new Vector3(100f, 10f, 100f));
-        foreach (var at in new[] { NearSpawn, FarSpawn })
-            new GameObject("Spawn Point") { Tag = Tags.SPAWN_POINT }.Transform.Position = at;
-    }
+    static void FlatWorld() => SaveScene.FlatWorld();
 
     static void SavedGame(Action? damage)
     {
@@ -27,7 +21,7 @@ public sealed class PlayerSaveRepairTests
         Prefs.SetString(PlayerSave.ItemKey, "0,|5,|-1,");
         Prefs.SetString(PlayerSave.HotbarKey, "6,|1,|50,");
         Prefs.SetString(PlayerSave.EquipKey, "10,|1,|-1,");
-        Prefs.SetString(PlayerSave.PositionKey, "50,1,50");
+        Prefs.SetString(PlayerSave.PositionKey, "30,1,30");
         foreach (var key in new[] { PlayerSave.FoodKey, PlayerSave.WaterKey, PlayerSave.StaminaKey, PlayerSave.HealthKey })
             Prefs.SetFloat(key, 60f);
         damage?.Invoke();
@@ -59,18 +53,18 @@ public sealed class PlayerSaveRepairTests
     }
 
     [Theory]
-    [InlineData("50,1,50", 50f, 1f, 50f)]           // on the ground: kept
-    [InlineData("50,20,50", 50f, 20f, 50f)]         // on a tall building: kept
+    [InlineData("30,1,30", 30f, 1f, 30f)]           // on the ground: kept
+    [InlineData("30,20,30", 30f, 20f, 30f)]         // on a tall building: kept
     [InlineData("25,-30,25", 20f, 0.2f, 20f)]       // under the ground
-    [InlineData("70,400,70", 80f, 0.2f, 80f)]       // high above the world
-    [InlineData("-500,1,30", 20f, 0.2f, 20f)]       // beyond the world's edge
+    [InlineData("-35,400,-35", -40f, 0.2f, -40f)]   // high above the world
+    [InlineData("500,1,30", 20f, 0.2f, 20f)]        // beyond the world's edge
     public void A_position_outside_the_world_or_under_its_ground_moves_to_the_nearest_spawn_point(string saved, float x, float y, float z)
     {
         var (scene, _, _) = SaveScene.Start(() => SavedGame(() => Prefs.SetString(PlayerSave.PositionKey, saved)));
         using var _scene = scene;
 
         Assert.Equal(new Vector3(x, y, z), scene.Player.Transform.Position);
-        Assert.Equal(saved.StartsWith("50,", StringComparison.Ordinal) ? 0 : 1, Repairs(scene));
+        Assert.Equal(saved.StartsWith("30,", StringComparison.Ordinal) ? 0 : 1, Repairs(scene));
     }
 
     [Theory]
