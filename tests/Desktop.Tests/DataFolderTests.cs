@@ -84,4 +84,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.False(File.Exists(PrefsFile + ".tmp"));
         Assert.Equal(0, first.ExitCode);
     }
+
+    [Fact]
+    public void A_headless_run_in_real_time_keeps_the_frame_rate_target()
+    {
+        string frames = Path.Combine(data, "frames.txt");
+        var run = GameProcess.Run(["--headless", "--data-dir", data, "--frame-times", frames], environment: NoDisplay, timeout: TimeSpan.FromSeconds(60),
+            whileRunning: game =>
+            {
+                Thread.Sleep(3000);
+                Signal(game, "TERM");
+            });
+
+        Assert.Equal(0, run.ExitCode);
+        // About three seconds at the menu's 60 frames a second (the start takes some of them); uncapped it would be thousands.
+        Assert.InRange(File.ReadAllLines(frames).Length, 30, 200);
+    }
 }
