@@ -28,8 +28,9 @@ public sealed class Preferences : IDisposable
     bool draining;
     long snapshotVersion;
     long writtenVersion;
-    // Why the last write failed (null once one succeeds); set by whichever thread wrote.
+    // Why the last write failed (null once one succeeds), briefly and with the system's details; set by whichever thread wrote.
     volatile string? saveFailure;
+    volatile string? saveFailureDetail;
     // The failure last reported in the log, so a failing save is reported once and not every interval.
     string? reportedFailure;
 
@@ -73,8 +74,9 @@ public sealed class Preferences : IDisposable
     public bool HasUnsavedChanges => dirty || saveFailure is not null;
 
     /// <summary>
-    /// Why saving fails (for example a full disk or a read-only folder), or null while the last
-    /// write succeeded. A write in the background shows here as soon as it is done.
+    /// Why saving fails, in a few words a player can act on ("the disk is full", "the data folder
+    /// cannot be written"), or null while the last write succeeded. A write in the background shows
+    /// here as soon as it is done; the log has the system's own message.
     /// </summary>
     public string? SaveFailure => saveFailure;
 
@@ -167,7 +169,8 @@ public sealed class Preferences : IDisposable
         if (!dirty && saveFailure is null) return true;
         if (writeBlocked)
         {
-            saveFailure = $"{FilePath} could not be read or moved aside, and writing would replace it";
+            saveFailureDetail = $"{FilePath} could not be read or moved aside, and writing would replace it";
+            saveFailure = "the old save could not be read, and saving would replace it";
             ReportFailureChange();
             return false;
         }
@@ -265,17 +268,34 @@ public sealed class Preferences : IDisposable
                 FolderSync.Flush(Path.GetDirectoryName(path)!);
                 writtenVersion = snapshot.Version;
                 saveFailure = null;
+                saveFailureDetail = null;
                 return true;
             }
             catch (Exception e)
             {
                 // Any failure at all (not only the expected disk ones) must leave the game running,
                 // and on the background thread an escaping exception would end the process.
-                saveFailure = e.Message;
+                saveFailureDetail = e.Message;
+                saveFailure = Briefly(e);
                 TryDelete(temp);
                 return false;
             }
         }
+    }
+
+    /// <summary>The reason for a failed write in words a player can act on.</summary>
+    static string Briefly(Exception e)
+    {
+        const int NoSpace = 28, QuotaExceeded = 122; // ENOSPC, EDQUOT
+        return e switch
+        {
+            UnauthorizedAccessException => "the data folder cannot be written",
+            DirectoryNotFoundException => "the data folder is missing",
+            IOException { HResult: NoSpace or QuotaExceeded } => "the disk is full",
+            IOException io when io.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
+            IOException io when io.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "the data folder is not a folder",
+            _ => e.Message,
+        };
     }
 
     /// <summary>Logs when saving starts failing, fails for another reason, or works again; main thread only.</summary>
@@ -283,7 +303,7 @@ public sealed class Preferences : IDisposable
     {
         var failure = saveFailure;
         if (failure == reportedFailure) return;
-        if (failure is not null) Log.Error($"[Preferences] - Could not save {FilePath}: {failure}");
+        if (failure is not null) Log.Error($"[Preferences] - Could not save {FilePath}: {failure} ({saveFailureDetail})");
         else Log.Info($"[Preferences] - Saving {FilePath} works again");
         reportedFailure = failure;
     }

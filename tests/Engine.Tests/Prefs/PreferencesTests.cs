@@ -131,6 +131,8 @@ public sealed class PreferencesTests : IDisposable
         { "a folder named like the temporary file", true },
         { "a file where the data folder should be", false },
         { "a file where the data folder should be", true },
+        { "a full disk", false },
+        { "a full disk", true },
     };
 
     [Theory]
@@ -140,22 +142,35 @@ public sealed class PreferencesTests : IDisposable
         string dataFolder = folder.File("data");
         var prefs = Preferences.Open(dataFolder);
         prefs.WriteInBackground = inBackground;
-        string obstacle = blocker.StartsWith("a folder", StringComparison.Ordinal) ? Path.Combine(dataFolder, "prefs.txt.tmp") : dataFolder;
+        string obstacle = blocker.StartsWith("a file", StringComparison.Ordinal) ? dataFolder : Path.Combine(dataFolder, "prefs.txt.tmp");
         if (obstacle == dataFolder) File.WriteAllText(dataFolder, "in the way");
+        // Writing to /dev/full fails as a full disk does; each failed save removes the link, so it is put back.
+        else if (blocker == "a full disk") Directory.CreateDirectory(dataFolder);
         else Directory.CreateDirectory(obstacle);
+        void Block()
+        {
+            if (blocker == "a full disk" && !File.Exists(obstacle)) File.CreateSymbolicLink(obstacle, "/dev/full");
+        }
 
         for (int i = 0; i < 4; i++)
         {
+            Block();
             prefs.SetInt("X", i);
             prefs.Save();
             prefs.Flush();
         }
 
-        Assert.NotNull(prefs.SaveFailure);
+        Assert.Equal(blocker switch
+        {
+            "a full disk" => "the disk is full",
+            "a file where the data folder should be" => "the data folder is not a folder",
+            _ => "the data folder cannot be written",
+        }, prefs.SaveFailure);
         Assert.Single(runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("[Preferences] - Could not save", StringComparison.Ordinal));
 
         if (obstacle == dataFolder) File.Delete(dataFolder);
-        else Directory.Delete(obstacle);
+        else if (Directory.Exists(obstacle)) Directory.Delete(obstacle);
+        else File.Delete(obstacle);
         // Nothing new to write: the next save still catches the file up with memory.
         prefs.Save();
         prefs.Flush();

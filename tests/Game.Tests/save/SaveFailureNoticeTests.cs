@@ -64,8 +64,7 @@ public sealed class SaveFailureNoticeTests : IDisposable
         world.Step();
 
         var failed = Assert.Single(Notices());
-        Assert.StartsWith("Could not save: ", failed, StringComparison.Ordinal);
-        Assert.Contains("prefs.txt.tmp", failed, StringComparison.Ordinal);
+        Assert.Equal("Could not save: the data folder cannot be written", failed);
         // The error channel has it too, once, however often the save was retried.
         Assert.Equal(1, world.Runtime.Log.Errors.Count);
 
