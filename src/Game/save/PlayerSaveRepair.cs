@@ -100,38 +100,34 @@ internal static class PlayerSaveRepair
     }
 
     /// <summary>
-    /// Takes every item out of an equipment slot that does not accept it, into the bag, or onto the
-    /// ground in front of the player when the bag has no room; then hands the player the defense of
-    /// what is still worn.
+    /// Takes every item out of an equipment slot that does not accept it, into the bag (then the
+    /// hotbar), or onto the ground in front of the player when they have no room; then hands the
+    /// player the defense of what is still worn.
     /// </summary>
     public static void Equipment(InventoryController inventory, PlayerEventHandler? player)
     {
         var gui = GUIController.Instance;
-        var bags = new[] { InventoryController.InventoryName, InventoryController.HotbarName }
-            .Select(name => gui?.GetContainer(name)).OfType<ItemContainer>().ToList();
         bool moved = false;
         for (int i = 0; i < inventory.EquipmentHolders.Count && i < inventory.m_EquipmentList.Count; i++)
         {
             var holder = inventory.EquipmentHolders[i];
             if (holder.CurrentItem is not { } item) continue;
+            // What a slot takes is the rule of the slot the player drags into.
             var slot = gui?.GetContainer(inventory.m_EquipmentList[i])?.Slots.FirstOrDefault();
             if (slot is null || slot.AllowsItem(item)) continue;
 
             holder.SetItem(null);
-            int added = 0;
-            foreach (var bag in bags)
+            int total = item.CurrentInStack, placed = 0;
+            foreach (var bag in new[] { InventoryController.InventoryName, InventoryController.HotbarName })
             {
-                if (added >= item.CurrentInStack) break;
-                int remaining = item.CurrentInStack - added;
-                bag.TryAddItem(item.ItemData, remaining, out int taken, item.CurrentPropertyValues);
-                added += taken;
+                inventory.AddItemToCollection(item, bag, out int taken);
+                placed += taken;
+                if (placed >= total) break;
+                item.CurrentInStack = total - placed;
             }
             string where = "the bag";
-            if (added < item.CurrentInStack)
-            {
-                item.CurrentInStack -= added;
-                where = inventory.Try_DropItem(item) ? (added > 0 ? "the bag and the ground" : "the ground") : "nowhere (it could not be dropped)";
-            }
+            if (placed < total)
+                where = inventory.Try_DropItem(item) ? (placed > 0 ? "the bag and the ground" : "the ground") : "nowhere (it could not be dropped)";
             Log.Warning($"[PlayerSave] - Repaired {PlayerSave.EquipKey}: {item.Name} does not go in the {inventory.m_EquipmentList[i]} slot, moved to {where}");
             inventory.EquipmentChanged.Send(holder);
             moved = true;
