@@ -21,19 +21,20 @@ public static class ItemCatalogue
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "items.txt");
 
     /// <summary>
-    /// Reads and assembles the game's catalogue file; throws <see cref="CatalogueFormatException"/> naming
-    /// the faulty line. Saves store items by number, and a new game starts with item
-    /// <see cref="PlayerSave.StarterItemId"/>: a file without it is refused rather than loaded short.
+    /// Reads and assembles a catalogue file; throws <see cref="CatalogueFormatException"/> naming the
+    /// faulty line. <paramref name="requiredItemId"/>: an item number the file must reach (the game's
+    /// own catalogue needs <see cref="PlayerSave.StarterItemId"/>, what saves and new games rely on).
     /// </summary>
-    public static ItemDatabase Load(string path, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
-        Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects, sounds, requiredItemId: PlayerSave.StarterItemId);
+    public static ItemDatabase Load(string path, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null, int? requiredItemId = null) =>
+        Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects, sounds, requiredItemId);
 
     /// <summary>Like <see cref="Load"/>, but logs the fault and returns false instead of throwing.</summary>
-    public static bool TryLoad(string path, out ItemDatabase? database, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null)
+    public static bool TryLoad(string path, out ItemDatabase? database, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null,
+        int? requiredItemId = null)
     {
         try
         {
-            database = Load(path, worldObjects, sounds);
+            database = Load(path, worldObjects, sounds, requiredItemId);
             return true;
         }
         catch (Exception e) when (e is CatalogueFormatException or IOException or UnauthorizedAccessException)
@@ -50,7 +51,7 @@ public static class ItemCatalogue
     /// without them those names are checked for presence only and left unresolved.
     /// </summary>
     /// <param name="requiredItemId">An item number the catalogue must reach (the new-game item); null requires none.</param>
-    public static ItemDatabase Parse(string text, string fileName, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null,
+    public static ItemDatabase Parse(string text, string fileName, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null,
         int? requiredItemId = null)
     {
         var reader = new Reader(fileName, worldObjects, sounds);
@@ -61,7 +62,7 @@ public static class ItemCatalogue
 
     static readonly System.Text.RegularExpressions.Regex Placeholders = new(@"\{(\d{1,4})[^{}]*\}", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
-    sealed class Reader(string file, Func<string, Template?>? worldObjects, Func<string, AudioClip?>? sounds)
+    sealed class Reader(string file, WorldObjectResolver? worldObjects, Func<string, AudioClip?>? sounds)
     {
         readonly List<ItemProperty.Definition> definitions = [];
         readonly List<(string Name, Color Color, List<ItemData> Items)> categories = [];
@@ -147,7 +148,7 @@ public static class ItemCatalogue
                 case "world":
                     if (value.Length == 0) Fail(line, key, "name the object spawned for the item");
                     if (worldObjects is not null)
-                        draft.WorldObject = worldObjects(value) ?? throw new CatalogueFormatException(file, line, key, $"no object template named \"{value}\"");
+                        draft.WorldObject = worldObjects(value, draft.Name, categories[^1].Color) ?? throw new CatalogueFormatException(file, line, key, $"no object template named \"{value}\"");
                     break;
                 default:
                     Fail(line, key, "unknown key");
