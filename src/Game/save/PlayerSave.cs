@@ -28,12 +28,6 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>What a new game starts with in the first hotbar slot.</summary>
     public const int StarterItemId = 23;
 
-    /// <summary>The notice shown once when saving starts to fail; {0} is the reason.</summary>
-    public const string SaveFailedNotice = "Could not save: {0}";
-
-    /// <summary>The notice shown once saving works again after failing.</summary>
-    public const string SaveWorksAgainNotice = "Saving works again";
-
     static readonly Color FailedColor = new(1f, 0.35f, 0.3f), WorksAgainColor = new(0.55f, 0.9f, 0.5f);
 
     /// <summary>The interface hotbar, for the selected slot.</summary>
@@ -65,8 +59,11 @@ public sealed class PlayerSave : PlayerBehaviour
     protected override void OnDestroy()
     {
         Player?.PlaceObject.RemoveListener(SaveHotbarData);
-        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save.
-        if (m_Loaded) SavePlayer();
+        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save,
+        // with the crafting orders still queued refunded first: they are not saved, their ingredients are.
+        if (!m_Loaded) return;
+        Objects.FindFirst<GUISystem.CraftingQueue>(includeInactive: true)?.CancelAll();
+        SavePlayer();
     }
 
     protected override void Update()
@@ -86,8 +83,8 @@ public sealed class PlayerSave : PlayerBehaviour
         var failure = Prefs.Current.SaveFailure;
         if ((failure is not null) == m_SaveFailing) return;
         m_SaveFailing = failure is not null;
-        if (failure is not null) MessageDisplayer.Instance?.PushMessage(string.Format(SaveFailedNotice, failure), FailedColor);
-        else MessageDisplayer.Instance?.PushMessage(SaveWorksAgainNotice, WorksAgainColor);
+        if (failure is not null) MessageDisplayer.Instance?.PushMessage(Strings.Format(Strings.CouldNotSave, failure), FailedColor);
+        else MessageDisplayer.Instance?.PushMessage(Strings.SavingWorksAgain, WorksAgainColor);
     }
 
     /// <summary>Writes a full snapshot now.</summary>

@@ -23,7 +23,11 @@ public sealed class PrivacyPolicyAndTermsTests : IDisposable
     {
         public readonly List<string> Opened = [];
 
-        public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+        public bool Open(Uri address)
+        {
+            Opened.Add(address.AbsoluteUri);
+            return true;
+        }
     }
 
     [Theory]
