@@ -243,7 +243,7 @@ public static class WorldScene
         var go = Objects.Instantiate(template, pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
         // Taken pickups stay taken across loads.
-        go.AddComponent<RememberedPickup>().m_Id = id;
+        go.GetComponent<RememberedPickup>()!.m_Id = id;
     }
 
     /// <summary>A sleeping bag, a lamp and a doorway a few steps from where a new game starts, to try at once.</summary>
