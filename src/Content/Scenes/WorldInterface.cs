@@ -53,6 +53,7 @@ public static class WorldInterface
         CraftingWindow.Build(root, inventoryPanel, hotbar.GetComponent<ItemContainer>());
         BuildSubtitles(root);
         BuildDamage(root);
+        KeepHotbarClear(canvas.GameObject, root);
         BuildDeathFade(root);
 
         var go = new GameObject("Inventory Controller");
@@ -115,6 +116,16 @@ public static class WorldInterface
         displayer.m_MessageList = feed.Transform;
     }
 
+    /// <summary>At a large interface scale the hotbar, its craft button and the subtitles above it stand over the vital bars instead of on them.</summary>
+    static void KeepHotbarClear(GameObject canvas, Transform root)
+    {
+        RectTransform Named(string name) => root.Find(name)!.GameObject.GetComponent<RectTransform>()!;
+        var keep = canvas.AddComponent<KeepClear>();
+        keep.m_Obstacles = [Named("Vitals"), Named("Defense")];
+        keep.m_Leader = Named("Hotbar Panel");
+        keep.m_Group = [keep.m_Leader, Named("Craft Button"), Named("Subtitles")];
+    }
+
     /// <summary>Above the hotbar in the middle, where the eye rests between the crosshair and the bar.</summary>
     static void BuildSubtitles(Transform root)
     {
@@ -125,8 +136,9 @@ public static class WorldInterface
         subtitles.m_Backdrop = Panel(box, new Color(0f, 0f, 0f, 0.6f));
         subtitles.m_Backdrop.RaycastTarget = false;
         subtitles.m_Lines = new Text[lines];
+        // Lines stand on the bottom edge, the newest lowest, so the backdrop can shrink to the lines shown.
         for (int i = 0; i < lines; i++)
-            subtitles.m_Lines[i] = Label(box.Transform, "Line " + (i + 1), "", new Vector2(0.5f, 1f), new Vector2(0f, -6f - i * 26f), new Vector2(620f, 26f), 20, Ink, TextAnchor.MiddleCenter);
+            subtitles.m_Lines[i] = Label(box.Transform, "Line " + (i + 1), "", new Vector2(0.5f, 0f), new Vector2(0f, 6f + (lines - 1 - i) * 26f), new Vector2(620f, 26f), 20, Ink, TextAnchor.MiddleCenter);
     }
 
     static void BuildVitals(Transform root)

@@ -19,8 +19,11 @@ public sealed class Subtitles : Behaviour
     /// <summary>The lines, top first; the newest subtitle goes to the bottom one.</summary>
     public Text[] m_Lines = [];
 
-    /// <summary>Shown behind the lines while there are any.</summary>
+    /// <summary>Shown behind the lines while there are any, as tall as the lines shown (it grows upwards from its bottom edge).</summary>
     public Image? m_Backdrop;
+
+    /// <summary>Height of one line and the backdrop's margin above and below them, in canvas units.</summary>
+    public float m_LineHeight = 26f, m_Margin = 6f;
 
     /// <summary>Real seconds a line stays after its sound.</summary>
     public float m_HoldSeconds = 3f;
@@ -48,7 +51,13 @@ public sealed class Subtitles : Behaviour
             string value = on && index >= 0 && index < shown.Count ? shown[index].Text : "";
             if (m_Lines[i].Value != value) m_Lines[i].Value = value;
         }
-        if (m_Backdrop is not null) m_Backdrop.Enabled = on && shown.Count > 0;
+        if (m_Backdrop is not null)
+        {
+            int visible = on ? Math.Min(shown.Count, m_Lines.Length) : 0;
+            m_Backdrop.Enabled = visible > 0;
+            if (m_Backdrop.GameObject.GetComponent<RectTransform>() is { } box)
+                box.SizeDelta = new Vector2(box.SizeDelta.X, visible * m_LineHeight + 2f * m_Margin);
+        }
     }
 
     void ReadNewSounds(AudioSystem audio, float now)

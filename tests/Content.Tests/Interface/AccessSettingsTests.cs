@@ -43,4 +43,20 @@ public sealed class AccessSettingsTests
         game.Frames(1);
         Assert.All(bars.m_Swatches, s => Assert.Equal(s.Normal, s.Image.Color));
     }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(150, true)]
+    public void At_a_large_scale_the_hotbar_stands_above_the_vital_bars_instead_of_on_them(int scale, bool lifted)
+    {
+        using var game = Play.World(setup: prefs => prefs.SetInt(PlayerSettings.InterfaceScaleKey, scale));
+        game.Frames(1);
+        RectTransform Named(string name) => Objects.FindAll<RectTransform>().Single(r => r.GameObject.Name == name);
+        var hotbar = Named("Hotbar Panel").CanvasRect;
+
+        Assert.Equal(lifted, Objects.FindFirst<KeepClear>()!.Lift > 0f);
+        Assert.All(new[] { Named("Vitals").CanvasRect, Named("Defense").CanvasRect },
+            panel => Assert.False(panel.Overlaps(hotbar), $"{panel} overlaps the hotbar at {hotbar}"));
+        Assert.False(Named("Craft Button").CanvasRect.Overlaps(Named("Vitals").CanvasRect));
+    }
 }
