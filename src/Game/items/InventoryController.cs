@@ -31,6 +31,18 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     /// <summary>Request to change the state; every request is accepted.</summary>
     public readonly Attempt<ET.InventoryState> SetState = new();
 
+    /// <summary>Request to open a furnace's window; tryer: the furnace panel.</summary>
+    public readonly Attempt<SmeltingStation> OpenFurnace = new();
+
+    /// <summary>Request to open a campfire's window; tryer: the campfire panel.</summary>
+    public readonly Attempt<SmeltingStation> OpenCampfire = new();
+
+    /// <summary>Request to open a loot container's window; tryer: the loot panel.</summary>
+    public readonly Attempt<LootObject> OpenLootContainer = new();
+
+    /// <summary>Request to open the anvil's window; tryer: the anvil panel.</summary>
+    public readonly Attempt<Anvil> OpenAnvil = new();
+
     /// <summary>Request to craft; tryer: the crafting queue.</summary>
     public readonly Attempt<CraftData> CraftItem = new();
 
