@@ -65,6 +65,13 @@ public sealed class Firelight : Behaviour
             }
             yield return null;
         }
+        // A flicker can leave the light above its base intensity, more than one switch's worth of
+        // fading: settle on the target, or a fire that went out would keep glowing.
+        if (m_Light is not null)
+        {
+            m_Light.Intensity = on ? m_LightIntensity : 0f;
+            m_Light.Range = on ? m_LightRange : 0f;
+        }
         m_IsInTransition = false;
     }
 }
