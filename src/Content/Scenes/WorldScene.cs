@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Data;
 using Content.Procedural;
 using Content.Templates;
+using Content.Templates.Stations;
 using Content.World;
 using Engine.Logging;
 using Engine.Mathx;
@@ -56,6 +57,7 @@ public static class WorldScene
             spawn.Transform.Position = point + Vector3.UnitY * 0.2f;
         }
         BuildStartProps(layout);
+        foreach (var container in layout.Containers) PlaceContainer(container);
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
         player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
@@ -270,6 +272,14 @@ public static class WorldScene
     {
         var go = Objects.Instantiate(worldObjects.For(pickup.ItemName), pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
+    }
+
+    static void PlaceContainer(WorldContainer container)
+    {
+        var template = container.Kind == ContainerKind.Crate ? StationTemplates.Crate : StationTemplates.Barrel;
+        var go = Objects.Instantiate(template, container.Position, Euler.ToQuaternion(0f, container.Yaw, 0f));
+        // The seed chose what it holds; the stack sizes still vary by a unit or two each time it fills.
+        go.GetComponent<LootObject>()!.m_InitialItems = [.. container.Loot.Select(l => new ItemToGenerate { m_CustomName = l.Name, m_StackSize = l.Stack })];
     }
 
     static void BuildStartProps(WorldLayout layout)

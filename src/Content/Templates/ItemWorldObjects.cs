@@ -24,6 +24,8 @@ public sealed class ItemWorldObjects
     /// <summary>The template for the world object of that name (the catalogue's "world:" lines).</summary>
     public Template For(string name)
     {
+        // A station item is set down as the station itself.
+        if (Stations.StationTemplates.ForItem(name) is { } station) return station;
         if (!templates.TryGetValue(name, out var template))
         {
             var mesh = PropMeshes.ForItem(name, Neutral);

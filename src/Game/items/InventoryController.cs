@@ -20,6 +20,7 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     public const string HotbarName = "Hotbar";
     const string DurabilityProperty = "Durability";
     const string DefenseProperty = "Defense";
+    const string PlaceableProperty = "Is Placeable";
     const string WorldCameraName = "World Camera";
     // Degrees times the spin factor would be thousands of radians per second, which throws the
     // solver off; a thrown item tumbles at most this fast (radians per second).
@@ -65,6 +66,9 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     public float m_DropAngularFactor = 150f;
 
     public float m_DropSpeed = 8f;
+
+    /// <summary>How far ahead of the player a dropped station is set down.</summary>
+    public float m_PlaceDistance = 2f;
 
     /// <summary>Closes the item window; shown while one is open.</summary>
     public Button? closeButton;
@@ -220,14 +224,23 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     // ----- dropping -----
 
     /// <summary>
-    /// Throws the item into the world in front of the camera; the slot it came from (if any) is emptied.
-    /// Refused for absent items, items without a world object and building plans.
+    /// Throws the item into the world in front of the camera (a placeable station is set down on the
+    /// ground instead); the slot it came from (if any) is emptied. Refused for absent items, items
+    /// without a world object and building plans.
     /// </summary>
     public bool Try_DropItem(SavableItem? item, Slot? slot = null)
     {
         if (item is null || item.ItemData.WorldObject is null || item.ItemData.IsBuildable) return false;
         var origin = DropOrigin();
-        var dropped = Objects.Instantiate(item.ItemData.WorldObject, origin.Position + origin.TransformVector(m_DropOffset), Rand.Rotation);
+        if (item.HasProperty(PlaceableProperty)) return TryPlaceInFront(item, origin, slot);
+        Throw(item, origin);
+        slot?.ItemHolder?.SetItem(null);
+        return true;
+    }
+
+    void Throw(SavableItem item, Transform origin)
+    {
+        var dropped = Objects.Instantiate(item.ItemData.WorldObject!, origin.Position + origin.TransformVector(m_DropOffset), Rand.Rotation);
         if (dropped.GetComponent<Rigidbody>() is { } body)
         {
             var spin = Euler.ToAngles(Rand.Rotation) * m_DropAngularFactor;
@@ -240,8 +253,40 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         }
         // The pickup takes this very stack, so picking it up again keeps its wear.
         if (dropped.GetComponent<ItemPickup>() is { } pickup) pickup.ItemToAdd = item;
-        slot?.ItemHolder?.SetItem(null);
+    }
+
+    /// <summary>
+    /// A station set down on the ground a couple of steps ahead, upright and facing the player, with
+    /// one unit of the stack. Until pieces are placed through the builder, this is how a crafted
+    /// campfire, furnace, anvil or box gets into the world.
+    /// </summary>
+    bool TryPlaceInFront(SavableItem item, Transform origin, Slot? slot)
+    {
+        var forward = origin.Forward with { Y = 0f };
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var above = origin.Position + forward * m_PlaceDistance + Vector3.UnitY * 2f;
+        if (!PhysicsQuery.Raycast(above, -Vector3.UnitY, out var ground, 6f, LayerMask.Everything.Value, QueryTriggers.Ignore)) return false;
+        float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        Objects.Instantiate(item.ItemData.WorldObject!, ground.Point, Euler.ToQuaternion(0f, yaw, 0f));
+        if (item.CurrentInStack > 1)
+        {
+            item.CurrentInStack--;
+            // The rest of a stack stays in its slot; a dragged stack has left its slot and goes back to the bag.
+            if (slot is null) ReturnToBag(item, origin);
+        }
+        else slot?.ItemHolder?.SetItem(null);
         return true;
+    }
+
+    // What the bag cannot take is thrown, as any drop would be: nothing is lost.
+    void ReturnToBag(SavableItem item, Transform origin)
+    {
+        if (FindCollection(InventoryName) is { } bag && bag.TryAddItem(item, out int added))
+        {
+            if (added >= item.CurrentInStack) return;
+            item.CurrentInStack -= added;
+        }
+        Throw(item, origin);
     }
 
     // The world camera under the player; the player (or this controller) stands in when there is none.
