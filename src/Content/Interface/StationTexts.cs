@@ -13,7 +13,7 @@ public static class StationTexts
     public const string Item = "Item";
     public const string Result = "Repaired";
     public const string Repair = "Repair";
-    public const string OutputFull = "Output full: take something out to go on";
+    public const string OutputFull = "The output is full: take something out and the fire goes on.";
     public const string SmeltingHint = "Shift+click sends fuel and food or ore here";
     public const string AnvilHint = "Shift+click puts a worn tool on the anvil";
     public const string LootHint = "Shift+click takes a whole stack";

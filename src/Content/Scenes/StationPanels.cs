@@ -94,23 +94,24 @@ internal static class StationPanels
         var panel = window.AddComponent<SmeltingStationGUI>();
         panel.m_Type = type;
 
-        OneSlot(frame, "Input", title + " Input", slotTemplate, new Vector2(24f, 262f), window, "Burn Time", "Burn Result");
-        Label(frame, "Input Label", StationTexts.Input, Vector2.Zero, new Vector2(94f, 296f), new Vector2(120f, 20f), 14, Muted, TextAnchor.MiddleLeft);
-        panel.m_ProgressBar = Bar(frame, new Vector2(94f, 272f), new Vector2(150f, 10f));
+        // Input over fuel on the left, the flame beside the fuel, the output rows on the right.
+        Label(frame, "Input Label", StationTexts.Input, Vector2.Zero, new Vector2(24f, 300f), new Vector2(100f, 20f), 14, Muted, TextAnchor.MiddleLeft);
+        OneSlot(frame, "Input", title + " Input", slotTemplate, new Vector2(24f, 236f), window, "Burn Time", "Burn Result");
+        panel.m_ProgressBar = Bar(frame, new Vector2(92f, 262f), new Vector2(50f, 8f));
 
-        var flames = At("Flames", frame, Vector2.Zero, new Vector2(252f, 262f), new Vector2(26f, 30f));
+        Label(frame, "Fuel Label", StationTexts.Fuel, Vector2.Zero, new Vector2(24f, 184f), new Vector2(100f, 20f), 14, Muted, TextAnchor.MiddleLeft);
+        OneSlot(frame, "Fuel", title + " Fuel", slotTemplate, new Vector2(24f, 120f), window, "Fuel Time");
+        var flames = At("Flames", frame, Vector2.Zero, new Vector2(98f, 134f), new Vector2(28f, 32f));
         Ui.Image(flames, Color.White, InterfaceSprites.Flame).RaycastTarget = false;
         var icon = flames.GameObject.AddComponent<FlamesIcon>();
         icon.m_SmeltingStationGUI = panel;
 
-        OneSlot(frame, "Fuel", title + " Fuel", slotTemplate, new Vector2(24f, 180f), window, "Fuel Time");
-        Label(frame, "Fuel Label", StationTexts.Fuel, Vector2.Zero, new Vector2(94f, 214f), new Vector2(120f, 20f), 14, Muted, TextAnchor.MiddleLeft);
-        var notice = Label(frame, "Output Full", StationTexts.OutputFull, Vector2.Zero, new Vector2(94f, 176f), new Vector2(190f, 34f), 13, Warning, TextAnchor.UpperLeft);
-        panel.m_OutputFullNotice = notice.GameObject;
+        Label(frame, "Output Label", StationTexts.Output, Vector2.Zero, new Vector2(150f, 300f), new Vector2(126f, 20f), 14, Muted, TextAnchor.MiddleLeft);
+        panel.m_LootContainer = Grid(frame, title + " Output", slotTemplate, new Vector2(150f, 90f), 2, 3, window);
 
-        Label(frame, "Output Label", StationTexts.Output, Vector2.Zero, new Vector2(24f, 150f), new Vector2(120f, 20f), 14, Muted, TextAnchor.MiddleLeft);
-        panel.m_LootContainer = Grid(frame, title + " Output", slotTemplate, new Vector2(24f, 18f), 3, 2, window);
-        Label(frame, "Hint", StationTexts.SmeltingHint, TopLeft, new Vector2(24f, -40f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
+        var notice = Label(frame, "Output Full", StationTexts.OutputFull, Vector2.Zero, new Vector2(24f, 44f), new Vector2(252f, 36f), 14, Warning, TextAnchor.UpperLeft);
+        panel.m_OutputFullNotice = notice.GameObject;
+        Label(frame, "Hint", StationTexts.SmeltingHint, Vector2.Zero, new Vector2(24f, 12f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
     }
 
     static void Anvil(Transform root, Template slotTemplate)

@@ -19,14 +19,14 @@ public static class StationTemplates
 {
     // ----- authored values -----
     const int CampfireOutputs = 4, FurnaceOutputs = 6;
-    const float CampfireLight = 2.6f, CampfireLightRange = 9f, CampfireFlicker = 0.9f;
-    const float FurnaceLight = 1.8f, FurnaceLightRange = 5f, FurnaceFlicker = 0.5f;
+    const float CampfireLight = 0.8f, CampfireLightRange = 7f, CampfireFlicker = 0.35f;
+    const float FurnaceLight = 0.6f, FurnaceLightRange = 4f, FurnaceFlicker = 0.2f;
     const float FireVolume = 0.6f, FireHearing = 2.5f;
     static readonly Vector2 CampfireBurn = new(4f, 7f);
     const int StorageBoxCapacity = 12, CrateCapacity = 8, BarrelCapacity = 6;
     const float LidOpenAngle = -95f, BarrelLidAngle = -110f, LidSpeed = 6f;
     static readonly Vector3 CrateSize = new(0.9f, 0.6f, 0.7f), BoxSize = new(1.1f, 0.7f, 0.7f);
-    static readonly Color FireColour = new(1f, 0.62f, 0.3f);
+    static readonly Color FireColour = new(1f, 0.5f, 0.2f);
 
     public static readonly Template Campfire = new("Campfire", BuildCampfire);
     public static readonly Template Furnace = new("Furnace", BuildFurnace);
