@@ -18,6 +18,8 @@ public static class DemoScenes
         ["fog"] = FogDemo.Build,
         ["materials"] = MaterialsDemo.Build,
         ["ui"] = UiSampleDemo.Build,
+        ["stations"] = StationsDemo.Build,
+        ["stations-none"] = StationsDemo.BuildWithout,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;
