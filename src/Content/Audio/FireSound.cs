@@ -8,12 +8,8 @@ public static class FireSound
 {
     public const float LoopSeconds = 4f;
 
-    static readonly Lazy<AudioClip> loop = new(Build);
-
-    /// <summary>Made once, on first use, and shared by every fire.</summary>
-    public static AudioClip Loop => loop.Value;
-
-    static AudioClip Build()
+    /// <summary>Synthesises the loop; the sound bank makes it once and every fire shares it.</summary>
+    public static AudioClip Make()
     {
         int length = Synth.SampleCount(LoopSeconds);
         var roar = Synth.LowPass(Synth.LowPass(Synth.Noise(71, LoopSeconds), 300f), 300f);

@@ -18,7 +18,8 @@ public static class StationsDemo
 
     static void Build(DemoOptions options, bool withStations)
     {
-        WorldScene.Build(options.Seed == 0 ? WorldScene.DefaultSeed : options.Seed);
+        var content = new GameContent();
+        WorldScene.Build(content, options.Seed == 0 ? WorldScene.DefaultSeed : options.Seed);
         if (!withStations) return;
         var player = Objects.FindFirst<PlayerEventHandler>()!.Transform;
         var forward = player.Forward with { Y = 0f };
@@ -27,11 +28,11 @@ public static class StationsDemo
         var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-forward.X, -forward.Z));
         (Template Template, float Side, string Input)[] stations =
         [
-            (StationTemplates.Campfire, -2.2f, "Raw Meat"),
-            (StationTemplates.Furnace, 0f, "Iron Ore"),
-            (StationTemplates.Campfire, 2.2f, "Raw Meat"),
+            (content.Templates[StationTemplates.Campfire], -2.2f, "Raw Meat"),
+            (content.Templates[StationTemplates.Furnace], 0f, "Iron Ore"),
+            (content.Templates[StationTemplates.Campfire], 2.2f, "Raw Meat"),
         ];
-        var database = InventoryController.Instance?.Database;
+        var database = content.Items;
         foreach (var (template, side, input) in stations)
         {
             var at = player.Position + forward * 6f + right * side;

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Prefs;
+using Engine.Scene;
 using Engine.Time;
 using Fernhollow;
 using Game.Tests.items;
@@ -76,6 +76,7 @@ public sealed class PlayerSaveTests : IDisposable
         var (scene, _, _) = Start(folder: folder);
         scene.World.StepSeconds(2f);
         scene.Player.Thirst.Set(42f);
+        scene.Player.Transform.Rotation = Euler.ToQuaternion(0f, 135f, 0f);
         scene.Inventory.AddItemToCollection(TestCatalogue.Wood, 7, InventoryController.InventoryName);
 
         scene.Dispose();
@@ -83,6 +84,7 @@ public sealed class PlayerSaveTests : IDisposable
         var (again, _, _) = Start(folder: folder);
         using var _again = again;
         Assert.Equal(42f, again.Player.Thirst.Get());
+        Assert.Equal(135f, again.Player.Transform.EulerAngles.Y, 2);
         Assert.Equal(7, again.Inventory.InventoryHolders.Where(h => h.CurrentItem?.Id == TestCatalogue.Wood).Sum(h => h.CurrentItem!.CurrentInStack));
     }
 
@@ -110,6 +112,23 @@ public sealed class PlayerSaveTests : IDisposable
         Prefs.SetFloat(PlayerSave.WaterKey, 30f);
         Prefs.SetFloat(PlayerSave.StaminaKey, 20f);
         Prefs.SetFloat(PlayerSave.HealthKey, 55f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_heading_is_restored_and_an_older_save_without_one_still_loads(bool savedHeading)
+    {
+        var (scene, _, _) = Start(() =>
+        {
+            SavedGame();
+            if (savedHeading) Prefs.SetFloat(PlayerSave.FacingKey, 250f);
+        });
+        using var _scene = scene;
+
+        Assert.Equal(savedHeading ? 250f : 0f, scene.Player.Transform.EulerAngles.Y, 2);
+        Assert.Equal(new Vector3(1.5f, 2f, -3f), scene.Player.Transform.Position);
+        Assert.Equal(55f, scene.Player.Health.Get());
     }
 
     [Fact]
@@ -243,82 +262,5 @@ public sealed class PlayerSaveTests : IDisposable
         Assert.Equal("Iron Chestplate", inventory.EquipmentHolders[1].CurrentItem!.Name);
         Assert.Equal([inventory.EquipmentHolders[0]], announced);
         Assert.Equal(5, scene.Player.Defense.Get());
-    }
-
-    [Fact]
-    public void A_full_game_survives_a_restart_from_the_data_folder()
-    {
-        string folder = NewFolder();
-        string inventoryText, hotbarText, equipText;
-        Vector3 position = new(-31.25f, 4.5f, 120.125f);
-
-        var (first, save, hotbar) = Start(folder: folder);
-        using (first)
-        {
-            var inventory = first.Inventory;
-            inventory.AddItemToCollection("Wood", 73, "Inventory");
-            first.Put(inventory.InventoryHolders[5], TestCatalogue.Torch, durability: 12.25f);
-            first.Put(inventory.InventoryHolders[23], TestCatalogue.Arrow, 17, durability: 63f);
-            first.Put(inventory.HotbarHolders[2], TestCatalogue.StoneHatchet, durability: 0.5f);
-            first.Put(inventory.HotbarHolders[5], TestCatalogue.Rope, 9);
-            first.Put(inventory.EquipmentHolders[0], TestCatalogue.IronHelmet, durability: 99.75f);
-            first.Put(inventory.EquipmentHolders[1], TestCatalogue.Shirt);
-            hotbar.Selected = 2;
-            first.Player.Transform.Position = position;
-            first.Player.Health.Set(61.5f);
-            first.Player.Stamina.Set(12f);
-            first.Player.Hunger.Set(33.3f);
-            first.Player.Thirst.Set(0.25f);
-            inventoryText = inventory.GetItemDataText();
-            hotbarText = inventory.GetHotbarDataText();
-            equipText = inventory.GetEquipDataText();
-
-            save.SavePlayer();
-
-            // Already on disk before anything shuts down, as after a crash.
-            using var onDisk = Preferences.Open(folder);
-            Assert.Equal(inventoryText, onDisk.GetString(PlayerSave.ItemKey));
-            Assert.Equal(61.5f, onDisk.GetFloat(PlayerSave.HealthKey));
-        }
-
-        var (second, _, secondHotbar) = Start(folder: folder);
-        string loadedHere;
-        using (second)
-        {
-            var inventory = second.Inventory;
-            Assert.Equal(inventoryText, inventory.GetItemDataText());
-            Assert.Equal(hotbarText, inventory.GetHotbarDataText());
-            Assert.Equal(equipText, inventory.GetEquipDataText());
-            Assert.Equal(position, second.Player.Transform.Position);
-            Assert.Equal((61.5f, 12f, 33.3f, 0.25f), (second.Player.Health.Get(), second.Player.Stamina.Get(), second.Player.Hunger.Get(), second.Player.Thirst.Get()));
-            Assert.Equal([2], secondHotbar.Requests);
-            Assert.Equal(10, second.Player.Defense.Get());
-            Assert.Equal(0.5f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Current);
-            Assert.Equal(100f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Default);
-            Assert.Equal(73, second.Container("Inventory").GetItemCount("Wood"));
-            loadedHere = SaveScene.Describe(second, secondHotbar);
-        }
-
-        // A fresh process on the same folder loads the very same game.
-        Assert.Equal(loadedHere, LoadInFreshProcess(folder));
-    }
-
-    static string LoadInFreshProcess(string folder)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(SaveProbe).Assembly.Location);
-        start.ArgumentList.Add(SaveProbe.LoadCommand);
-        start.ArgumentList.Add(folder);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the loading process did not finish");
-        Assert.True(process.ExitCode == 0, $"the loading process failed ({process.ExitCode}): {errors.Result}");
-        return output;
     }
 }

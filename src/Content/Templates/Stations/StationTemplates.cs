@@ -28,25 +28,26 @@ public static class StationTemplates
     static readonly Vector3 CrateSize = new(0.9f, 0.6f, 0.7f), BoxSize = new(1.1f, 0.7f, 0.7f);
     static readonly Color FireColour = new(1f, 0.5f, 0.2f);
 
-    public static readonly Template Campfire = new("Campfire", BuildCampfire);
-    public static readonly Template Furnace = new("Furnace", BuildFurnace);
-    public static readonly Template Anvil = new("Anvil", BuildAnvil);
-    public static readonly Template StorageBox = new("Storage Box", () => BuildBox("Storage Box", BoxSize, StorageBoxCapacity, saves: true, dark: true));
-    public static readonly Template Crate = new("Crate", () => BuildBox("Crate", CrateSize, CrateCapacity, saves: false, dark: false));
-    public static readonly Template Barrel = new("Barrel", BuildBarrel);
+    public const string Campfire = "Campfire";
+    public const string Furnace = "Furnace";
+    public const string Anvil = "Anvil";
+    public const string StorageBox = "Storage Box";
+    public const string Crate = "Crate";
+    public const string Barrel = "Barrel";
 
-    /// <summary>The station an item of that name becomes when it is set down; null for any other item.</summary>
-    public static Template? ForItem(string itemName) => itemName switch
+    /// <summary>
+    /// Registers the stations and containers. The campfire, furnace, anvil and storage box carry their
+    /// items' names, so each of those items is set down as its station.
+    /// </summary>
+    public static void AddTo(TemplateRegistry templates, SoundBank sounds)
     {
-        "Campfire" => Campfire,
-        "Furnace" => Furnace,
-        "Anvil" => Anvil,
-        "Storage Box" => StorageBox,
-        _ => null,
-    };
-
-    /// <summary>Every template here, for sweeps.</summary>
-    public static IReadOnlyList<Template> All => [Campfire, Furnace, Anvil, StorageBox, Crate, Barrel];
+        templates.Add(Campfire, () => BuildCampfire(sounds));
+        templates.Add(Furnace, () => BuildFurnace(sounds));
+        templates.Add(Anvil, BuildAnvil);
+        templates.Add(StorageBox, () => BuildBox(StorageBox, BoxSize, StorageBoxCapacity, saves: true, dark: true));
+        templates.Add(Crate, () => BuildBox(Crate, CrateSize, CrateCapacity, saves: false, dark: false));
+        templates.Add(Barrel, BuildBarrel);
+    }
 
     static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
@@ -73,7 +74,7 @@ public static class StationTemplates
     }
 
     /// <summary>Flames with their smoke under them (so playing the flames plays the smoke), a dark flickering light and a silent crackle.</summary>
-    static void AddFire(SmeltingStation station, Vector3 flamesAt, float flameScale, Vector3 smokeAt, Vector3 lightAt, float intensity, float range, float flicker)
+    static void AddFire(SmeltingStation station, AudioClip crackle, Vector3 flamesAt, float flameScale, Vector3 smokeAt, Vector3 lightAt, float intensity, float range, float flicker)
     {
         var go = station.GameObject;
         var flames = Child(go, "Flames", flamesAt);
@@ -100,7 +101,7 @@ public static class StationTemplates
 
         var sound = Child(go, "Fire Sound", flamesAt);
         var source = sound.AddComponent<AudioSource>();
-        source.Clip = FireSound.Loop;
+        source.Clip = crackle;
         source.Loop = true;
         source.Volume = 0f;
         source.SpatialBlend = 1f;
@@ -109,7 +110,7 @@ public static class StationTemplates
         station.m_FireVolume = FireVolume;
     }
 
-    static GameObject BuildCampfire()
+    static GameObject BuildCampfire(SoundBank sounds)
     {
         var go = new GameObject("Campfire");
         Renderer(go, NatureMeshes.CampfireStones(), new Material("Campfire"));
@@ -119,7 +120,7 @@ public static class StationTemplates
         var station = go.AddComponent<SmeltingStation>();
         station.m_Type = SmeltingStationType.Campfire;
         station.m_LootContainerSize = CampfireOutputs;
-        AddFire(station, new Vector3(0f, 0.1f, 0f), 1f, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 0.7f, 0f), CampfireLight, CampfireLightRange, CampfireFlicker);
+        AddFire(station, sounds.FireLoop, new Vector3(0f, 0.1f, 0f), 1f, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 0.7f, 0f), CampfireLight, CampfireLightRange, CampfireFlicker);
 
         var area = Child(go, "Damage Area", new Vector3(0f, 0.6f, 0f));
         var trigger = Box(area, Vector3.Zero, new Vector3(1.1f, 1.2f, 1.1f));
@@ -130,7 +131,7 @@ public static class StationTemplates
         return go;
     }
 
-    static GameObject BuildFurnace()
+    static GameObject BuildFurnace(SoundBank sounds)
     {
         var go = new GameObject("Furnace");
         Renderer(go, StationMeshes.Furnace(), new Material("Furnace"));
@@ -139,7 +140,7 @@ public static class StationTemplates
         var station = go.AddComponent<SmeltingStation>();
         station.m_Type = SmeltingStationType.Furnace;
         station.m_LootContainerSize = FurnaceOutputs;
-        AddFire(station, new Vector3(0f, 0.2f, 0.5f), 0.5f, new Vector3(-0.3f, 1.7f, -0.75f), new Vector3(0f, 0.45f, 0.9f), FurnaceLight, FurnaceLightRange, FurnaceFlicker);
+        AddFire(station, sounds.FireLoop, new Vector3(0f, 0.2f, 0.5f), 0.5f, new Vector3(-0.3f, 1.7f, -0.75f), new Vector3(0f, 0.45f, 0.9f), FurnaceLight, FurnaceLightRange, FurnaceFlicker);
         return go;
     }
 
