@@ -22,8 +22,8 @@ internal static class StationPanels
 
     public static void Build(Transform root, Template slotTemplate)
     {
-        Smelting(root, slotTemplate, SmeltingStationType.Campfire, ET.InventoryState.Campfire, StationTexts.Campfire);
-        Smelting(root, slotTemplate, SmeltingStationType.Furnace, ET.InventoryState.Furnace, StationTexts.Furnace);
+        Smelting(root, slotTemplate, SmeltingStationType.Campfire, ET.InventoryState.Campfire, Strings.CampfireTitle);
+        Smelting(root, slotTemplate, SmeltingStationType.Furnace, ET.InventoryState.Furnace, Strings.FurnaceTitle);
         Anvil(root, slotTemplate);
         Loot(root, slotTemplate);
     }
@@ -95,41 +95,41 @@ internal static class StationPanels
         panel.m_Type = type;
 
         // Input over fuel on the left, the flame beside the fuel, the output rows on the right.
-        Label(frame, "Input Label", StationTexts.Input, Vector2.Zero, new Vector2(24f, 300f), new Vector2(100f, 20f), 14, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Input Label", Strings.StationInput, Vector2.Zero, new Vector2(24f, 300f), new Vector2(100f, 20f), 14, Muted, TextAnchor.MiddleLeft);
         OneSlot(frame, "Input", title + " Input", slotTemplate, new Vector2(24f, 236f), window, "Burn Time", "Burn Result");
         panel.m_ProgressBar = Bar(frame, new Vector2(92f, 262f), new Vector2(50f, 8f));
 
-        Label(frame, "Fuel Label", StationTexts.Fuel, Vector2.Zero, new Vector2(24f, 184f), new Vector2(100f, 20f), 14, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Fuel Label", Strings.StationFuel, Vector2.Zero, new Vector2(24f, 184f), new Vector2(100f, 20f), 14, Muted, TextAnchor.MiddleLeft);
         OneSlot(frame, "Fuel", title + " Fuel", slotTemplate, new Vector2(24f, 120f), window, "Fuel Time");
         var flames = At("Flames", frame, Vector2.Zero, new Vector2(98f, 134f), new Vector2(28f, 32f));
         Ui.Image(flames, Color.White, InterfaceSprites.Flame).RaycastTarget = false;
         var icon = flames.GameObject.AddComponent<FlamesIcon>();
         icon.m_SmeltingStationGUI = panel;
 
-        Label(frame, "Output Label", StationTexts.Output, Vector2.Zero, new Vector2(150f, 300f), new Vector2(126f, 20f), 14, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Output Label", Strings.StationOutput, Vector2.Zero, new Vector2(150f, 300f), new Vector2(126f, 20f), 14, Muted, TextAnchor.MiddleLeft);
         panel.m_LootContainer = Grid(frame, title + " Output", slotTemplate, new Vector2(150f, 90f), 2, 3, window);
 
-        var notice = Label(frame, "Output Full", StationTexts.OutputFull, Vector2.Zero, new Vector2(24f, 44f), new Vector2(252f, 36f), 14, Warning, TextAnchor.UpperLeft);
+        var notice = Label(frame, "Output Full", Strings.StationOutputFull, Vector2.Zero, new Vector2(24f, 44f), new Vector2(252f, 36f), 14, Warning, TextAnchor.UpperLeft);
         panel.m_OutputFullNotice = notice.GameObject;
-        Label(frame, "Hint", StationTexts.SmeltingHint, Vector2.Zero, new Vector2(24f, 12f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Hint", Strings.StationSmeltingHint, Vector2.Zero, new Vector2(24f, 12f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
     }
 
     static void Anvil(Transform root, Template slotTemplate)
     {
-        var (window, frame) = Window(root, StationTexts.Anvil, ET.InventoryState.Anvil, StationTexts.Anvil);
+        var (window, frame) = Window(root, Strings.AnvilTitle, ET.InventoryState.Anvil, Strings.AnvilTitle);
         OneSlot(frame, "Input", "Anvil Input", slotTemplate, new Vector2(24f, 250f), window, "Durability");
-        Label(frame, "Input Label", StationTexts.Item, Vector2.Zero, new Vector2(24f, 314f), new Vector2(80f, 18f), 13, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Input Label", Strings.StationItem, Vector2.Zero, new Vector2(24f, 314f), new Vector2(80f, 18f), 13, Muted, TextAnchor.MiddleLeft);
         var bar = Bar(frame, new Vector2(94f, 276f), new Vector2(112f, 10f));
         OneSlot(frame, "Result", "Anvil Result", slotTemplate, new Vector2(216f, 250f), window);
-        Label(frame, "Result Label", StationTexts.Result, Vector2.Zero, new Vector2(206f, 314f), new Vector2(90f, 18f), 13, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Result Label", Strings.StationResult, Vector2.Zero, new Vector2(206f, 314f), new Vector2(90f, 18f), 13, Muted, TextAnchor.MiddleLeft);
 
         var text = Label(frame, "Materials", "", Vector2.Zero, new Vector2(24f, 90f), new Vector2(252f, 150f), 16, Ink, TextAnchor.UpperLeft);
 
         var button = At("Repair Button", frame, Vector2.Zero, new Vector2(24f, 36f), new Vector2(130f, 40f));
         Panel(button, new Color(0.3f, 0.45f, 0.25f, 0.95f));
-        Label(button.Transform, "Label", StationTexts.Repair, Centre, Vector2.Zero, new Vector2(130f, 40f), 18, Ink, TextAnchor.MiddleCenter);
+        Label(button.Transform, "Label", Strings.StationRepair, Centre, Vector2.Zero, new Vector2(130f, 40f), 18, Ink, TextAnchor.MiddleCenter);
         var repair = button.GameObject.AddComponent<Button>();
-        Label(frame, "Hint", StationTexts.AnvilHint, Vector2.Zero, new Vector2(24f, 10f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Hint", Strings.StationAnvilHint, Vector2.Zero, new Vector2(24f, 10f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
 
         var panel = window.AddComponent<AnvilGUI>();
         panel.m_RequiredItemsText = text;
@@ -139,9 +139,9 @@ internal static class StationPanels
 
     static void Loot(Transform root, Template slotTemplate)
     {
-        var (window, frame) = Window(root, "Loot", ET.InventoryState.Loot, StationTexts.Loot);
+        var (window, frame) = Window(root, "Loot", ET.InventoryState.Loot, Strings.LootTitle);
         var opener = window.AddComponent<LootContainerOpener>();
         opener.m_ItemContainer = Grid(frame, "Loot", slotTemplate, new Vector2(18f, 48f), 4, 4, window);
-        Label(frame, "Hint", StationTexts.LootHint, Vector2.Zero, new Vector2(24f, 12f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
+        Label(frame, "Hint", Strings.StationLootHint, Vector2.Zero, new Vector2(24f, 12f), new Vector2(260f, 18f), 12, Muted, TextAnchor.MiddleLeft);
     }
 }

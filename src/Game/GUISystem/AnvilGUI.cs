@@ -11,10 +11,6 @@ namespace Fernhollow.GUISystem;
 /// </summary>
 public sealed class AnvilGUI : GUIBehaviour, IQuickTransferTarget
 {
-    const string PlaceItem = "<size=10><i>Place an item here...</i></size>";
-    const string NoRepairNeeded = "<size=10><i>This item doesn't require repairing...</i></size>";
-    const string Requires = "Requires: \n";
-    const string Line = "<color={0}>{1} x {2}</color> \n";
     const string DurabilityName = "Durability";
 
     public Text? m_RequiredItemsText;
@@ -99,22 +95,22 @@ public sealed class AnvilGUI : GUIBehaviour, IQuickTransferTarget
         var first = m_InputContainer is { Slots.Count: > 0 } input ? input.Slots[0] : null;
         if (m_CurrentAnvil is null || first is null || !first.HasItem)
         {
-            m_RequiredItemsText.Value = PlaceItem;
+            m_RequiredItemsText.Value = Strings.AnvilPlaceItem;
             return;
         }
         if (!m_CurrentAnvil.InputItemReadyForRepair.Get())
         {
-            m_RequiredItemsText.Value = NoRepairNeeded;
+            m_RequiredItemsText.Value = Strings.AnvilNoRepairNeeded;
             return;
         }
-        var text = new StringBuilder(Requires);
+        var text = new StringBuilder(Strings.AnvilRequires);
         var entries = m_CurrentAnvil.RequiredItems;
         var ingredients = m_CurrentAnvil.InputItem?.Recipe?.RequiredItems;
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
             string name = ingredients is not null && i < ingredients.Count ? ingredients[i].Name : entry.Name;
-            text.AppendFormat(CultureInfo.InvariantCulture, Line, entry.HasEnough ? m_EnoughHex : m_NotEnoughHex, name, entry.Needs);
+            text.AppendFormat(CultureInfo.InvariantCulture, Strings.AnvilMaterialLine, entry.HasEnough ? m_EnoughHex : m_NotEnoughHex, name, entry.Needs);
         }
         m_RequiredItemsText.Value = text.ToString();
     }
