@@ -17,5 +17,6 @@ public static class SubtitleTable
         new("Hurt", () => Strings.SubtitleHurt, 30f),
         new("Fall Damage", () => Strings.SubtitleFall, 30f),
         new("Breathing Heavy", () => Strings.SubtitleHeavyBreathing, 30f),
+        new("Fire", () => Strings.SubtitleFire, 10f),
     ];
 }

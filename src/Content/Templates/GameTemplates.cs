@@ -34,5 +34,6 @@ public static class GameTemplates
         templates.Add(AdBridge, Templates.AdBridge.Build);
         templates.Add(GameController, () => GameControllerObject.Build(content.Items));
         templates.Add(SpawnPoint, Templates.SpawnPoint.Build);
+        Stations.StationTemplates.AddTo(templates, sounds);
     }
 }

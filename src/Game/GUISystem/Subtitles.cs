@@ -32,6 +32,7 @@ public sealed class Subtitles : Behaviour
     public Func<bool> m_Enabled = () => PlayerSettings.Subtitles;
 
     readonly List<(string Text, float Until)> shown = [];
+    readonly List<PlayedSound> loops = [];
     PlayedSound? lastSeen;
 
     /// <summary>The subtitles on screen now, oldest first (empty while the setting is off).</summary>
@@ -70,13 +71,21 @@ public sealed class Subtitles : Behaviour
         if (played.Count > 0) lastSeen = played[^1];
         var listener = audio.Listener;
         for (int i = start; i < played.Count; i++)
-            if (Describe(played[i], listener) is { } text) Add(text, now);
+        {
+            // A loop (a fire) is written for as long as it plays within reach, not only when it starts.
+            if (played[i].Loop && Rule(played[i]) is not null) loops.Add(played[i]);
+            else if (Describe(played[i], listener) is { } text) Add(text, now);
+        }
+        loops.RemoveAll(l => l.EndTime is not null);
+        foreach (var loop in loops)
+            if (Describe(loop, listener) is { } text) Add(text, now);
     }
+
+    SubtitleRule? Rule(PlayedSound sound) => m_Rules.Find(r => sound.Clip.Name.StartsWith(r.ClipPrefix, StringComparison.Ordinal));
 
     string? Describe(PlayedSound sound, AudioListener? listener)
     {
-        var rule = m_Rules.Find(r => sound.Clip.Name.StartsWith(r.ClipPrefix, StringComparison.Ordinal));
-        if (rule is null) return null;
+        if (Rule(sound) is not { } rule) return null;
         if (listener is null || listener.IsDestroyed || sound.SpatialBlend <= 0f) return rule.OthersOnly ? null : rule.Text();
         if (rule.OthersOnly && sound.Source == listener.Transform.Root.GameObject.Name) return null;
         var offset = sound.Position - listener.Transform.Position;

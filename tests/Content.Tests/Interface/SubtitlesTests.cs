@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Audio;
+using Engine.Scene;
 using Fernhollow;
 using Fernhollow.Building;
 using Fernhollow.GUISystem;
@@ -71,5 +72,26 @@ public sealed class SubtitlesTests
             Assert.Empty(subtitles.Current);
             Assert.All(subtitles.m_Lines, line => Assert.Equal("", line.Value));
         }
+    }
+
+    [Fact]
+    public void A_fire_is_written_while_it_burns_near_and_the_line_goes_once_it_is_put_out()
+    {
+        using var game = WithSubtitles(true);
+        var subtitles = game.Find<Subtitles>();
+        var fire = new GameObject("Campfire");
+        fire.Transform.Position = game.Camera.Position + Vector3.Transform(new Vector3(-3f, 0f, 0.5f), game.Camera.Rotation);
+        var source = fire.AddComponent<AudioSource>();
+        source.Clip = Content.Audio.FireSound.Make();
+        source.Loop = true;
+        source.SpatialBlend = 1f;
+        source.Play();
+
+        game.Step(6f);
+        Assert.Equal(["Fire crackles (left)"], subtitles.Current);
+
+        source.Stop();
+        game.Step(3.5f);
+        Assert.Empty(subtitles.Current);
     }
 }
