@@ -21,6 +21,9 @@ public sealed class GameController : Component
     /// <summary>The item catalogue of the game.</summary>
     public ItemDatabase? m_ItemDatabase;
 
+    /// <summary>The surface kinds of the world.</summary>
+    public SurfaceDatabase? m_SurfaceDatabase;
+
     /// <summary>The camera whose far clip follows the draw distance.</summary>
     public Camera? mainCamera;
 
@@ -42,6 +45,20 @@ public sealed class GameController : Component
     {
         get => State.ItemDatabase;
         set => State.ItemDatabase = value;
+    }
+
+    /// <summary>The surface kinds: what the ground and struck things sound and look like.</summary>
+    public static SurfaceDatabase? SurfaceDatabase
+    {
+        get => State.SurfaceDatabase;
+        set => State.SurfaceDatabase = value;
+    }
+
+    /// <summary>The tree manager on the controller's object, which makes the painted trees workable.</summary>
+    public static TreeManager? TerrainHelpers
+    {
+        get => State.TerrainHelpers;
+        set => State.TerrainHelpers = value;
     }
 
     /// <summary>The player's hub, found in the loaded scene on first read and again after it was destroyed.</summary>
@@ -79,7 +96,9 @@ public sealed class GameController : Component
     {
         Audio = GetComponentInChildren<AudioUtils>(includeInactive: true);
         WorldCamera = LocalPlayer?.Transform.FindDeepChild(WorldCameraName)?.GetComponent<Camera>();
+        SurfaceDatabase = m_SurfaceDatabase;
         ItemDatabase = m_ItemDatabase;
+        TerrainHelpers = GetComponent<TreeManager>();
         ApplyDrawDistance();
     }
 
@@ -119,6 +138,8 @@ public sealed class GameController : Component
         public AudioUtils? Audio;
         public Camera? WorldCamera;
         public ItemDatabase? ItemDatabase;
+        public SurfaceDatabase? SurfaceDatabase;
+        public TreeManager? TerrainHelpers;
         public float NormalizedTime;
     }
 }
