@@ -48,6 +48,14 @@ public sealed class SoundBank
         WakeChime = Clip("Wake Chime", Chime(new[] { 523.3f, 659.3f, 784f, 1046.5f }, 0.16f));
         WoodChop = Variants("Wood Chop", 3, Chop, random);
         StoneHit = Variants("Stone Hit", 3, StoneClack, random);
+        WoodStep = Variants("Footstep Wood", FootstepVariants, WoodenStep, random);
+        Splash = Variants("Splash", 3, SplashStep, random);
+        Landing = Clip("Landing", Synth.Mix(Thump(0.3f, 95f, 50f, 0.05f, 1f), Synth.Gain(Burst(211, 0.3f, 300f, 2000f, 0.03f), 0.6f)));
+        Swing = Variants("Swing", 2, Woosh, random);
+        FleshHit = Variants("Flesh Hit", 2, FleshThud, random);
+        MetalHit = Variants("Metal Hit", 2, MetalClang, random);
+        TreeFall = Clip("Tree Fall", TreeFalling());
+        RockBreak = Clip("Rock Break", Synth.Mix(Burst(221, 0.7f, 400f, 5000f, 0.12f), Thump(0.7f, 80f, 40f, 0.15f, 0.8f)));
         Eat = Clip("Eat", Bites(301, random));
         Drink = Clip("Drink", Gulps(random));
         Bandage = Clip("Bandage", Synth.Mix(Rustle(302, 0.5f, 0.12f, 1500f, 6000f, 0.6f), Rustle(303, 0.25f, 0.02f, 2500f, 7000f, 0.3f)));
@@ -97,6 +105,30 @@ public sealed class SoundBank
     /// <summary>A pick striking stone.</summary>
     public AudioClip[] StoneHit { get; }
 
+    /// <summary>Boots on planks and logs: a hollow knock.</summary>
+    public AudioClip[] WoodStep { get; }
+
+    /// <summary>Wading at the water's edge.</summary>
+    public AudioClip[] Splash { get; }
+
+    /// <summary>The body coming down after a jump or a fall.</summary>
+    public AudioClip Landing { get; }
+
+    /// <summary>A blade cutting the air.</summary>
+    public AudioClip[] Swing { get; }
+
+    /// <summary>A blow landing on an animal or a person.</summary>
+    public AudioClip[] FleshHit { get; }
+
+    /// <summary>Steel on metal.</summary>
+    public AudioClip[] MetalHit { get; }
+
+    /// <summary>A felled trunk creaking over and crashing down.</summary>
+    public AudioClip TreeFall { get; }
+
+    /// <summary>A rock splitting apart.</summary>
+    public AudioClip RockBreak { get; }
+
     /// <summary>Eating: three crunchy bites.</summary>
     public AudioClip Eat { get; }
 
@@ -119,6 +151,7 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         footsteps.SelectMany(f => f)
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
+            .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
             .Concat([DayAmbience, NightAmbience]);
 
@@ -347,6 +380,57 @@ public sealed class SoundBank
         var ring = Modes(0.3f, (f, 0.35f, 0.03f), (f * 1.62f, 0.3f, 0.02f), (f * 2.41f, 0.2f, 0.015f), (f * 3.9f, 0.1f, 0.01f));
         var grit = Synth.Gain(Burst(seed + 1, 0.3f, 800f, 4000f, 0.03f), 0.3f);
         return Synth.Envelope(Synth.Mix(clack, ring, grit), 0.0005f, 0f, 1f, 0.04f);
+    }
+
+    /// <summary>A hollow knock with a little creak of the board.</summary>
+    static float[] WoodenStep(uint seed, RandomGenerator r)
+    {
+        float body = r.Range(170f, 220f);
+        var knock = Modes(0.2f, (body, 0.8f, 0.03f), (body * 2.7f, 0.3f, 0.015f));
+        var scuff = Synth.Gain(Burst(seed, 0.2f, 600f, 3000f, 0.02f), 0.4f);
+        return Synth.Mix(knock, scuff, Thump(0.2f, 90f, 60f, 0.02f, 0.4f));
+    }
+
+    /// <summary>Water slapped and dripping back.</summary>
+    static float[] SplashStep(uint seed, RandomGenerator r)
+    {
+        float length = r.Range(0.3f, 0.4f);
+        var slap = Burst(seed, length, 400f, 3500f, 0.06f);
+        var drips = Synth.Gain(Burst(seed + 1, length, 2000f, 6000f, 0.12f), 0.3f);
+        return Synth.Envelope(Synth.Mix(slap, drips), 0.01f, 0f, 1f, 0.08f);
+    }
+
+    /// <summary>Air rushing past a blade: band-passed noise swelling and fading.</summary>
+    static float[] Woosh(uint seed, RandomGenerator r)
+    {
+        float length = r.Range(0.25f, 0.32f);
+        var air = Synth.BandPass(Synth.Noise(seed, length), r.Range(500f, 700f), r.Range(2200f, 2800f));
+        return Synth.Envelope(air, length * 0.45f, 0f, 1f, length * 0.5f);
+    }
+
+    /// <summary>A dull, low thud.</summary>
+    static float[] FleshThud(uint seed, RandomGenerator r)
+    {
+        var thud = Thump(0.25f, r.Range(110f, 140f), 60f, 0.04f, 1f);
+        return Synth.Mix(thud, Synth.Gain(Burst(seed, 0.25f, 200f, 1200f, 0.03f), 0.5f));
+    }
+
+    /// <summary>A clang with an inharmonic ring.</summary>
+    static float[] MetalClang(uint seed, RandomGenerator r)
+    {
+        float f = r.Range(900f, 1100f);
+        var ring = Modes(0.6f, (f, 0.5f, 0.12f), (f * 2.32f, 0.35f, 0.08f), (f * 4.25f, 0.2f, 0.05f));
+        return Synth.Mix(ring, Burst(seed, 0.6f, 3000f, 10000f, 0.005f));
+    }
+
+    /// <summary>The trunk's long creak as it leans, then the crash of the crown.</summary>
+    static float[] TreeFalling()
+    {
+        var random = new RandomGenerator(231);
+        var creak = DoorCreak(232, random, 1.4f, rising: false);
+        var crash = Synth.Mix(Burst(233, 1.2f, 150f, 4000f, 0.25f), Thump(1.2f, 60f, 30f, 0.3f, 1f),
+            Synth.Gain(Burst(234, 1.2f, 2000f, 8000f, 0.35f), 0.3f));
+        return Synth.MixInto(Synth.Concat(Synth.Gain(creak, 0.6f), Synth.Silence(1.3f)), crash, 1.4f);
     }
 
     /// <summary>Three crunchy bites.</summary>

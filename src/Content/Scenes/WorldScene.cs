@@ -41,12 +41,14 @@ public static class WorldScene
     {
         var layout = WorldGenerator.Generate(seed);
         var worldObjects = new ItemWorldObjects();
-
-        BuildLandscape(layout, seed);
         var sounds = new Content.Audio.SoundBank();
+        var surfaces = new Surfaces(sounds);
+        var forest = new ForestTemplates(seed, surfaces, sounds, worldObjects);
+
+        var terrain = BuildLandscape(layout, seed, forest, surfaces);
         var database = LoadCatalogue(worldObjects, sounds);
 
-        var controller = BuildController(database);
+        var controller = BuildController(terrain.GameObject, database, surfaces.Database);
         var hotbar = WorldInterface.Build(database);
 
         foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
@@ -64,14 +66,19 @@ public static class WorldScene
         Content.Audio.WorldAudio.Apply(sounds, worldObjects);
     }
 
-    /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
-    internal static void BuildLandscape(WorldLayout layout, int seed)
+    /// <summary>
+    /// The clock and everything of the land: terrain, water, forest, rocks and bushes. With the forest
+    /// templates the trees and rocks can be worked (the world); without, they are only scenery (the menu).
+    /// </summary>
+    internal static TerrainComponent BuildLandscape(WorldLayout layout, int seed, ForestTemplates? forest = null, Surfaces? surfaces = null)
     {
         BuildClock();
-        var terrain = BuildTerrain(layout);
+        var terrain = BuildTerrain(layout, surfaces);
         BuildWater(layout);
-        BuildForest(layout, terrain, seed);
-        BuildRocksAndBushes(layout, seed);
+        BuildForest(layout, terrain, seed, forest);
+        BuildRocks(layout, seed, forest);
+        BuildBushes(layout);
+        return terrain;
     }
 
     static void BuildClock()
@@ -101,7 +108,7 @@ public static class WorldScene
         return light;
     }
 
-    static TerrainComponent BuildTerrain(WorldLayout layout)
+    static TerrainComponent BuildTerrain(WorldLayout layout, Surfaces? surfaces)
     {
         var ground = layout.Ground;
         float maxHeight = ground.Heights.Max() + 1f;
@@ -115,7 +122,11 @@ public static class WorldScene
         terrain.BasemapDistance = DefaultDrawDistance;
         go.AddComponent<TerrainCollider>().Data = data;
 
-        data.TerrainLayers = [.. Enum.GetValues<GroundLayer>().Select(l => new TerrainLayer(l.ToString(), l.ToString()))];
+        data.TerrainLayers = [.. Enum.GetValues<GroundLayer>().Select(l => new TerrainLayer(l.ToString(), l.ToString())
+        {
+            // The ground's paints are the surfaces of the same names: grass sounds like grass underfoot.
+            DiffuseTexture = surfaces?.Texture(l.ToString()),
+        })];
         data.SetAlphamaps(0, 0, CellWeights(layout));
         var view = go.AddComponent<TerrainRenderer>();
         view.Material = new Material("Ground");
@@ -156,7 +167,7 @@ public static class WorldScene
         renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true };
     }
 
-    static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed)
+    static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed, ForestTemplates? forest)
     {
         // The terrain's painted trees are the forest: the terrain renderer draws them, so felling a tree is an edit of the data.
         var data = terrain.Data!;
@@ -167,21 +178,23 @@ public static class WorldScene
             view.TreeKinds[((TreeKind)i).ToString()] = new InstancePrototype(meshes[i], bark, ImpostorBuilder.CrossedCards(meshes[i]));
         data.TreePrototypes = [.. meshes.Select((_, i) => new TreePrototype(((TreeKind)i).ToString()))];
 
-        var trunks = new GameObject("Tree Trunks");
+        var trunks = forest is null ? new GameObject("Tree Trunks") : null;
         var painted = new TreeInstance[layout.Trees.Count];
         for (int i = 0; i < layout.Trees.Count; i++)
         {
             var tree = layout.Trees[i];
             painted[i] = new TreeInstance
             {
-                Position = new Vector3(tree.Position.X / layout.Ground.Size, 0f, tree.Position.Z / layout.Ground.Size),
+                // Heights as fractions of the terrain's, as the terrain keeps them: the workable trees stand on the ground.
+                Position = new Vector3(tree.Position.X / layout.Ground.Size, tree.Position.Y / data.Size.Y, tree.Position.Z / layout.Ground.Size),
                 WidthScale = tree.WidthScale,
                 HeightScale = tree.HeightScale,
                 PrototypeIndex = (int)tree.Kind,
                 Rotation = tree.Yaw,
                 Color = Color.White,
             };
-            // Trunks are solid; the crowns are left to the eye.
+            if (trunks is null) continue;
+            // Scenery trunks are solid; the crowns are left to the eye.
             var trunk = new GameObject("Tree Trunk");
             trunk.Transform.SetParent(trunks.Transform, worldPositionStays: false);
             trunk.Transform.Position = tree.Position;
@@ -191,6 +204,13 @@ public static class WorldScene
             capsule.Center = new Vector3(0f, capsule.Height / 2f, 0f);
         }
         data.TreeInstances = painted;
+        if (forest is not null)
+        {
+            // The tree manager makes each painted tree workable when the scene is created, and keeps fellings across sessions.
+            var manager = terrain.GameObject.AddComponent<TreeManager>();
+            manager.m_TreeCreators = forest.Creators();
+            manager.m_RememberFelledTrees = true;
+        }
 
         var grassObject = new GameObject("Grass");
         var grass = grassObject.AddComponent<InstanceField>();
@@ -214,9 +234,20 @@ public static class WorldScene
         }
     }
 
-    static void BuildRocksAndBushes(WorldLayout layout, int seed)
+    static void BuildRocks(WorldLayout layout, int seed, ForestTemplates? forest)
     {
         var rocksObject = new GameObject("Rocks");
+        if (forest is not null)
+        {
+            // Rocks that can be broken are objects of their own, gone once broken.
+            foreach (var rock in layout.Rocks)
+            {
+                var boulder = Objects.Instantiate(forest.Rocks[rock.Variant % forest.Rocks.Count],
+                    rock.Position - Vector3.UnitY * 0.15f * rock.Scale, Euler.ToQuaternion(0f, rock.Yaw, 0f), rocksObject.Transform);
+                boulder.Transform.LocalScale = new Vector3(rock.Scale);
+            }
+            return;
+        }
         var rocks = rocksObject.AddComponent<InstanceField>();
         var stone = new Material("Rock");
         for (int v = 0; v < 3; v++) rocks.Prototypes.Add(new InstancePrototype(NatureMeshes.Rock(seed + 30 + v), stone));
@@ -229,7 +260,10 @@ public static class WorldScene
             solid.Transform.Position = rock.Position + Vector3.UnitY * 0.3f * rock.Scale;
             solid.AddComponent<SphereCollider>().Radius = 0.6f * rock.Scale;
         }
+    }
 
+    static void BuildBushes(WorldLayout layout)
+    {
         var bushesObject = new GameObject("Bushes");
         var bushes = bushesObject.AddComponent<InstanceField>();
         var leaves = new Material("Bush");
@@ -245,11 +279,13 @@ public static class WorldScene
         return null;
     }
 
-    static GameController BuildController(ItemDatabase? database)
+    /// <summary>The controller shares the terrain's object, where it finds the tree manager.</summary>
+    static GameController BuildController(GameObject go, ItemDatabase? database, SurfaceDatabase surfaces)
     {
-        var go = new GameObject("Game Controller");
         var controller = go.AddComponent<GameController>();
         controller.m_ItemDatabase = database;
+        controller.m_SurfaceDatabase = surfaces;
+        ResourceStore.Add(surfaces);
         var audio = new GameObject("Audio");
         audio.Transform.SetParent(go.Transform, worldPositionStays: false);
         // Without a source of their own the 2D one-shots (pickups, interface sounds) would be silent.

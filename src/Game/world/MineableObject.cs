@@ -67,7 +67,9 @@ public class MineableObject : Component
         if (m_DestroyedObject is not null)
         {
             var position = Transform.Position + Transform.TransformVector(m_DestroyedObjectOffset);
-            Objects.Instantiate(m_DestroyedObject, position, Quaternion.Identity);
+            var replacement = Objects.Instantiate(m_DestroyedObject, position, Quaternion.Identity);
+            // A big tree leaves a big stump.
+            replacement.Transform.LocalScale = Transform.LossyScale;
         }
         Objects.Destroy(GameObject);
         Destroyed.Send();

@@ -45,6 +45,8 @@ public sealed class TreeCreator
         var position = tree.Position * size + m_PositionOffset;
         var rotation = Euler.ToQuaternion(m_RotationOffset.X, m_RotationOffset.Y, m_RotationOffset.Z);
         var created = Objects.Instantiate(m_TreeTemplate, position, rotation, holder);
+        // The workable tree takes the painted tree's size, so its trunk is where the eye sees one.
+        if (tree.WidthScale > 0f && tree.HeightScale > 0f) created.Transform.LocalScale = new Vector3(tree.WidthScale, tree.HeightScale, tree.WidthScale);
         var mineable = created.GetComponent<MineableObject>();
         if (mineable is null)
         {
