@@ -74,6 +74,10 @@ public static class WorldAudio
             vitals.m_FallDamageAudio = Set(bank.FallDamage, 0.8f, 1f, 0.9f, 1.05f);
             vitals.m_BreathingHeavyAudio = Set(bank.BreathingHeavy, 0.45f, 0.6f, 0.97f, 1.03f);
 
+            if (body.GetComponent<FootstepPlayer>() is { } footsteps) footsteps.m_AudioSource ??= voice;
+            foreach (var melee in body.GetComponentsInChildren<FPMelee>(includeInactive: true))
+                melee.m_AttackAudio = Set(bank.Swing, 0.5f, 0.7f, 0.9f, 1.1f);
+
             var death = body.GetComponent<PlayerDeathHandler>();
             if (death is not null)
             {

@@ -45,6 +45,7 @@ public static class WorldScene
         var surfaces = new Surfaces(sounds);
         var forest = new ForestTemplates(seed, surfaces, sounds, worldObjects);
 
+        AddFirstTreeAndRock(layout);
         var terrain = BuildLandscape(layout, seed, forest, surfaces);
         var database = LoadCatalogue(worldObjects, sounds);
 
@@ -306,6 +307,20 @@ public static class WorldScene
     {
         var go = Objects.Instantiate(worldObjects.For(pickup.ItemName), pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
+    }
+
+    /// <summary>
+    /// An oak and a boulder at the edge of the start clearing, in view of a new player, so the first
+    /// thing the starter hatchet is for is right there. Added last, so the painted trees keep their order.
+    /// </summary>
+    static void AddFirstTreeAndRock(WorldLayout layout)
+    {
+        var start = layout.PlayerStart;
+        var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
+        layout.Trees.Add(new WorldTree(Ground(start + forward * 2f), TreeKind.Oak, 1f, 1f, 20f));
+        layout.Rocks.Add(new WorldProp(Ground(start - right * 2.1f + forward * 0.2f), 40f, 1.2f, 0));
     }
 
     static void BuildStartProps(WorldLayout layout)

@@ -67,6 +67,16 @@ public static class PlayerRig
         held.Depth = 1f;
         held.ClearFlags = CameraClearFlags.Depth;
         held.CullingMask = 1 << HeldLayer;
+        HeldObjects.Build(heldObject.Transform, HeldLayer);
+
+        var hands = root.AddComponent<FPManager>();
+        hands.m_WorldCamera = camera;
+        hands.m_FPCamera = held;
+        hands.m_NormalFOV = camera.FieldOfView;
+        hands.m_AimFOV = 45f;
+
+        var footsteps = root.AddComponent<FootstepPlayer>();
+        footsteps.m_Mask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
 
         var look = root.AddComponent<MouseLook>();
         look.m_LookRoot = viewRoot.Transform;

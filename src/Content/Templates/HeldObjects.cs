@@ -1,0 +1,104 @@
+using System.Numerics;
+using Content.Procedural;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Scene;
+using Fernhollow;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The player's held objects, one per holdable item of the catalogue, built under the held-object
+/// camera and drawn only by it. Tools and blades swing and strike; the rest are shown in the hands
+/// until their own kinds of use arrive. The values of every held object are kept here.
+/// </summary>
+public static class HeldObjects
+{
+    /// <summary>Name of the object that holds them all.</summary>
+    public const string RootName = "Held Objects";
+
+    /// <summary>How a held tool or weapon works: what it is good for, how hard and how fast it strikes.</summary>
+    public readonly record struct Melee(FPTool.ToolPurpose[]? Purposes, float Damage, float Efficiency, float Interval, SoundType Sound);
+
+    static readonly FPTool.ToolPurpose[] Cutting = [FPTool.ToolPurpose.CutWood];
+    static readonly FPTool.ToolPurpose[] Breaking = [FPTool.ToolPurpose.BreakRocks];
+
+    /// <summary>Every holdable item and, for those that strike, how.</summary>
+    public static readonly IReadOnlyDictionary<string, Melee?> Items = new Dictionary<string, Melee?>(StringComparer.Ordinal)
+    {
+        ["Stone Hatchet"] = new Melee(Cutting, 20f, 0.5f, 0.85f, SoundType.Chop),
+        ["Iron Hatchet"] = new Melee(Cutting, 35f, 1f, 0.75f, SoundType.Chop),
+        ["Stone Pickaxe"] = new Melee(Breaking, 20f, 0.5f, 0.9f, SoundType.Hit),
+        ["Iron Pickaxe"] = new Melee(Breaking, 35f, 1f, 0.8f, SoundType.Hit),
+        ["Machete"] = new Melee(null, 30f, 0f, 0.6f, SoundType.Hit),
+        ["Torch"] = null,
+        ["Spear"] = null,
+        ["Bow"] = null,
+        ["Pistol"] = null,
+    };
+
+    /// <summary>Where a held object sits in front of the held-object camera.</summary>
+    static readonly Vector3 HandPosition = new(0.3f, -0.36f, 0.75f);
+
+    /// <summary>Builds every held object under <paramref name="camera"/>, all hidden until drawn.</summary>
+    public static Transform Build(Transform camera, int layer)
+    {
+        var root = new GameObject(RootName) { Layer = layer };
+        root.Transform.SetParent(camera, worldPositionStays: false);
+        var material = new Material("Held");
+        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer);
+        return root.Transform;
+    }
+
+    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.SetParent(root, worldPositionStays: false);
+
+        var model = new GameObject("Model") { Layer = layer };
+        model.Transform.SetParent(go.Transform, worldPositionStays: false);
+        model.Transform.LocalPosition = HandPosition;
+        // Held up and a little across the body, the blade turned to face what is ahead.
+        model.Transform.LocalRotation = Euler.ToQuaternion(12f, -70f, 18f);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = HeldMeshes.For(name);
+        renderer.SharedMaterial = material;
+
+        if (melee is not { } m)
+        {
+            var plain = go.AddComponent<FPObject>();
+            plain.m_ObjectName = name;
+            plain.m_TargetFOV = 55;
+            return;
+        }
+
+        FPMelee weapon;
+        if (m.Purposes is { } purposes)
+        {
+            var tool = go.AddComponent<FPTool>();
+            tool.m_ToolPurposes = purposes;
+            tool.m_Efficiency = m.Efficiency;
+            weapon = tool;
+        }
+        else weapon = go.AddComponent<FPMelee>();
+        weapon.m_ObjectName = name;
+        weapon.m_TargetFOV = 55;
+        // From the eye to the trunk or the rock face: an arm and the tool's length.
+        weapon.m_MaxReach = 2f;
+        weapon.m_DamagePerHit = m.Damage;
+        weapon.m_TimeBetweenAttacks = m.Interval;
+        weapon.m_SoundType = m.Sound;
+        weapon.m_EventHandler = model.AddComponent<FPMeleeEventHandler>();
+        var source = model.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.SpatialBlend = 0f;
+        weapon.m_AudioSource = source;
+
+        var swing = go.AddComponent<HeldSwing>();
+        swing.m_Object = weapon;
+        swing.m_Melee = weapon;
+        swing.m_EventHandler = weapon.m_EventHandler;
+        swing.m_Model = model.Transform;
+        swing.m_SwingTime = Math.Min(0.6f, m.Interval * 0.8f);
+    }
+}
