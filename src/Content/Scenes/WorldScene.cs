@@ -75,7 +75,7 @@ public static class WorldScene
     {
         BuildClock();
         var terrain = BuildTerrain(layout, surfaces);
-        BuildWater(layout);
+        BuildWater(layout, surfaces);
         BuildForest(layout, terrain, seed, forest);
         BuildRocks(layout, seed, forest);
         BuildBushes(layout);
@@ -159,13 +159,22 @@ public static class WorldScene
         return weights;
     }
 
-    static void BuildWater(WorldLayout layout)
+    static void BuildWater(WorldLayout layout, Surfaces? surfaces)
     {
         var go = new GameObject("Lake") { Layer = WaterLayer };
         go.Transform.Position = new Vector3(layout.LakeCentre.X, layout.WaterLevel, layout.LakeCentre.Y);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = PropMeshes.Water(layout.LakeRadius * 3.4f);
         renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true };
+        if (surfaces is null) return;
+
+        // The surface can be looked at and scooped from; bodies pass through it and sink.
+        var surface = go.AddComponent<BoxCollider>();
+        surface.Size = new Vector3(layout.LakeRadius * 3.4f, 0.04f, layout.LakeRadius * 3.4f);
+        surface.Center = new Vector3(0f, -0.02f, 0f);
+        Layers.IgnoreLayerCollision(WaterLayer, Layers.Default);
+        go.AddComponent<SurfaceIdentity>().Texture = surfaces.Texture(Surfaces.WaterEdge);
+        go.AddComponent<WaterSource>();
     }
 
     static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed, ForestTemplates? forest)

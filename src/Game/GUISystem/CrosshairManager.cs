@@ -108,6 +108,7 @@ public sealed class CrosshairManager : GUIBehaviour
         Door? door = null;
         SleepingBag? bag = null;
         Lamp? lamp = null;
+        WaterSource? water = null;
         if (data is { ObjectIsInteractable: true })
         {
             var hit = data.HitObject;
@@ -116,6 +117,7 @@ public sealed class CrosshairManager : GUIBehaviour
             door = hit.GetComponent<Door>();
             bag = hit.GetComponent<SleepingBag>();
             lamp = hit.GetComponent<Lamp>();
+            water = hit.GetComponent<WaterSource>();
         }
         m_OpenMessage?.SetActive(station is not null);
 
@@ -124,6 +126,7 @@ public sealed class CrosshairManager : GUIBehaviour
         else if (door is not null) Prompt(door.m_Open ? "Close the door" : "Open the door");
         else if (bag is not null) Prompt(TimeOfDay.Instance?.State.Get() == ET.TimeOfDay.Night ? "睡觉..." : "你不能在白天睡觉！");
         else if (lamp is not null) Prompt(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Turn {0}", lamp.State ? "<color=red>OFF</color>" : "<color=yellow>ON</color>"));
+        else if (water is not null) Prompt(water.m_Prompt);
         else m_GrabMessage.Toggle(false);
 
         if (m_CurrentCrosshair is null) return;

@@ -129,16 +129,30 @@ public sealed class FPManager : PlayerBehaviour
         }
     }
 
+    /// <summary>Volume of eating and drinking straight from the hotbar.</summary>
+    public float m_ConsumeVolume = 0.6f;
+
     bool TryAttack(bool continuously)
     {
         var player = Player!;
         var weapon = m_EquippedWeapon;
-        if (weapon is null) return false;
+        if (weapon is null) return !continuously && TryConsumeEquipped(player);
         if (player.IsCloseToAnObject.Get() && !weapon.m_UseWhileNearObjects) return false;
         if (player.NearLadders.Count > 0 || player.Run.Active) return false;
         if (!(InventoryController.Instance?.IsClosed ?? true)) return false;
         if (!(Clock.Time > weapon.LastDrawTime + m_DrawTime)) return false;
         return continuously ? weapon.TryAttackContinuously(m_WorldCamera) : weapon.TryAttackOnce(m_WorldCamera);
+    }
+
+    // Food and drink in the hands are used with the attack button, without opening the inventory.
+    bool TryConsumeEquipped(PlayerEventHandler player)
+    {
+        var item = player.EquippedItem.Get();
+        var inventory = InventoryController.Instance;
+        if (item is null || inventory is null || !inventory.IsClosed || !item.HasProperty(ItemConsumption.CanConsume)) return false;
+        foreach (var holder in inventory.HotbarHolders)
+            if (ReferenceEquals(holder.CurrentItem, item)) return ItemConsumption.TryConsume(player, holder, m_ConsumeVolume);
+        return false;
     }
 
     bool TryStart_Aim()
