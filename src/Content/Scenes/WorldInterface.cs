@@ -279,7 +279,8 @@ public static class WorldInterface
         var top = new Vector2(0f, 1f);
         var panel = At("Item Panel", content.Transform, centre, new Vector2(460f, 40f), new Vector2(250f, 410f));
         Panel(panel, PanelColor);
-        var inspector = panel.GameObject.AddComponent<ItemInspector>();
+        // On the window, not in its content: the content is switched off while the panel is closed.
+        var inspector = window.GameObject.AddComponent<ItemInspector>();
         inspector.m_Window = shown;
         inspector.m_ItemName = Label(panel.Transform, "Item Name", "", top, new Vector2(16f, -12f), new Vector2(218f, 28f), 20, Ink, TextAnchor.MiddleLeft);
         inspector.m_Icon = Ui.Image(At("Item Icon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(96f, 96f)), Color.White);
