@@ -26,6 +26,7 @@ public sealed record DesktopOptions
           --trees N            number of trees in the forest demo
           --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)
           --frame-times FILE   write each frame's duration in milliseconds, one per line
+          --audio-log FILE     write every sound played (game time, clip, source, volume), one per line
           --help               show this text
         F12 writes a screenshot into the data folder.
         """;
@@ -33,7 +34,7 @@ public sealed record DesktopOptions
     static readonly HashSet<string> ValueFlags =
     [
         "--size", "--frames", "--screenshot", "--screenshot-at", "--script", "--data-dir", "--seed", "--scene", "--demo",
-        "--hour", "--trees", "--max-fps", "--frame-times",
+        "--hour", "--trees", "--max-fps", "--frame-times", "--audio-log",
     ];
 
     public int Width { get; init; } = 1280;
@@ -66,6 +67,9 @@ public sealed record DesktopOptions
     public int? MaxFps { get; init; }
 
     public string? FrameTimes { get; init; }
+
+    /// <summary>Where to write the record of every sound played, at the end of the run.</summary>
+    public string? AudioLog { get; init; }
 
     public bool Help { get; init; }
 
@@ -160,6 +164,7 @@ public sealed record DesktopOptions
                 case "--data-dir": options = options with { DataDir = value }; break;
                 case "--demo": options = options with { Demo = value }; break;
                 case "--frame-times": options = options with { FrameTimes = value }; break;
+                case "--audio-log": options = options with { AudioLog = value }; break;
             }
         }
         if (options.ScreenshotAt is not null && options.Screenshot is null)

@@ -163,6 +163,15 @@ public static class Program
         }
         if (frameTimes is not null)
             File.WriteAllLines(options.FrameTimes!, frameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
+        if (options.AudioLog is not null) WriteAudioLog(options.AudioLog);
         return ExitCodes.Ok;
+    }
+
+    /// <summary>What was heard, in order: on a machine without a sound device this is the only way to listen.</summary>
+    static void WriteAudioLog(string path)
+    {
+        var audio = AudioSystem.Current;
+        File.WriteAllLines(path, audio.Played.Select(p => string.Create(CultureInfo.InvariantCulture,
+            $"{p.Time:F2}\t{p.Clip.Name}\t{p.Source}\t{p.Volume:F2}\t{(p.OneShot ? "once" : p.Loop ? "loop" : "play")}")));
     }
 }
