@@ -6,9 +6,10 @@ using Engine.UI;
 namespace Fernhollow.GUISystem;
 
 /// <summary>
-/// A named panel of slots, each showing one holder, and the way the rest of the game adds, counts and
-/// removes the items of a named collection. The holders belong to whoever called <see cref="Setup(IReadOnlyList{ItemHolder})"/>;
-/// stations call it again to show their own holders in a shared panel.
+/// A named panel of slots, each showing one holder. The holders belong to whoever called
+/// <see cref="Setup(IReadOnlyList{ItemHolder})"/> (the inventory, a station); stations call it again
+/// to show their own holders in a shared panel. Adding, counting and removing through the panel work
+/// on those holders, so they give the same answers as the owner's own lists.
 /// </summary>
 public sealed class ItemContainer : GUIBehaviour
 {
@@ -153,10 +154,10 @@ public sealed class ItemContainer : GUIBehaviour
 
     void On_SlotEndDrag(PointerEventData data, Slot slot) => Slot_EndDrag?.Invoke(data, slot, this);
 
-    /// <summary>Adds units of the item to the slots in order; true when at least one went in.</summary>
+    /// <summary>Adds units of the item to the holders in slot order; true when at least one went in.</summary>
     public bool TryAddItem(ItemData itemData, int amount, out int added, IReadOnlyList<ItemProperty.Value>? customPropertyValues = null)
     {
-        added = CollectionUtils.AddItem(itemData, amount, VisibleSlots(), customPropertyValues);
+        added = CollectionUtils.AddItem(itemData, amount, m_ItemHolders, customPropertyValues);
         return added > 0;
     }
 
@@ -179,45 +180,31 @@ public sealed class ItemContainer : GUIBehaviour
 
     public bool TryAddItem(SavableItem item) => TryAddItem(item, out _);
 
-    /// <summary>Into slot <paramref name="slotIndex"/> only; an index outside the slots adds nothing.</summary>
+    /// <summary>Into the holder of slot <paramref name="slotIndex"/> only; an index outside the holders adds nothing.</summary>
     public bool TryAddItem(ItemData itemData, int amount, int slotIndex, out int added)
     {
-        var slots = VisibleSlots();
-        added = slotIndex >= 0 && slotIndex < slots.Count ? CollectionUtils.AddItem(itemData, amount, slots[slotIndex]) : 0;
+        added = 0;
+        if (slotIndex >= 0 && slotIndex < m_ItemHolders.Count) m_ItemHolders[slotIndex].TryAddItem(itemData, amount, out added);
         return added > 0;
     }
 
-    /// <summary>Empties the first slot holding that very instance.</summary>
+    /// <summary>Empties the first holder holding that very instance.</summary>
     public bool TryRemoveItem(SavableItem item)
     {
-        foreach (var slot in VisibleSlots())
+        foreach (var holder in m_ItemHolders)
         {
-            if (!ReferenceEquals(slot.CurrentItem, item)) continue;
-            slot.ItemHolder!.SetItem(null);
+            if (!ReferenceEquals(holder.CurrentItem, item)) continue;
+            holder.SetItem(null);
             return true;
         }
         return false;
     }
 
     /// <summary>Removes up to <paramref name="amount"/> units of the named item; returns how many went.</summary>
-    public int RemoveItems(string name, int amount) => CollectionUtils.RemoveItems(name, amount, VisibleSlots());
+    public int RemoveItems(string name, int amount) => CollectionUtils.RemoveItems(name, amount, m_ItemHolders);
 
-    /// <summary>Units of the named item over all slots.</summary>
-    public int GetItemCount(string name)
-    {
-        int count = 0;
-        foreach (var slot in VisibleSlots())
-            if (slot.CurrentItem is { } item && string.Equals(item.Name, name, StringComparison.Ordinal)) count += item.CurrentInStack;
-        return count;
-    }
-
-    // The slots bound by the last set-up; hidden surplus slots may still show an older holder.
-    List<Slot> VisibleSlots()
-    {
-        var slots = Slots;
-        int shown = m_SetUp ? Math.Min(m_ItemHolders.Count, slots.Count) : slots.Count;
-        return shown == slots.Count ? slots : slots.GetRange(0, shown);
-    }
+    /// <summary>Units of the named item over the holders shown.</summary>
+    public int GetItemCount(string name) => CollectionUtils.GetItemCount(name, m_ItemHolders);
 
     List<Slot> CollectSlots()
     {

@@ -2,7 +2,10 @@ using Fernhollow.GUISystem;
 
 namespace Fernhollow;
 
-/// <summary>Adding and removing items over ordered lists of holders or slots.</summary>
+/// <summary>
+/// Adding, counting and removing items over ordered lists of holders. The forms over slots work on
+/// the holders the slots show, so a panel and the collection it shows always agree.
+/// </summary>
 public static class CollectionUtils
 {
     /// <summary>
@@ -21,13 +24,8 @@ public static class CollectionUtils
     }
 
     /// <summary>The same over the holders shown by slots; slots without a holder take nothing.</summary>
-    public static int AddItem(ItemData itemData, int amount, IReadOnlyList<Slot> slots, IReadOnlyList<ItemProperty.Value>? customPropertyValues = null)
-    {
-        int added = 0;
-        for (int i = 0; i < slots.Count && added < amount; i++)
-            added += AddItem(itemData, amount - added, slots[i], customPropertyValues);
-        return added;
-    }
+    public static int AddItem(ItemData itemData, int amount, IReadOnlyList<Slot> slots, IReadOnlyList<ItemProperty.Value>? customPropertyValues = null) =>
+        AddItem(itemData, amount, HoldersOf(slots), customPropertyValues);
 
     /// <summary>Adds into one slot's holder only.</summary>
     public static int AddItem(ItemData itemData, int amount, Slot slot, IReadOnlyList<ItemProperty.Value>? customPropertyValues = null)
@@ -37,16 +35,36 @@ public static class CollectionUtils
         return added;
     }
 
-    /// <summary>Removes up to <paramref name="amount"/> units of the named item from the slots in order; nothing is rolled back.</summary>
-    public static int RemoveItems(string itemName, int amount, IReadOnlyList<Slot> slots)
+    /// <summary>Removes up to <paramref name="amount"/> units of the named item from the holders in order; nothing is rolled back.</summary>
+    public static int RemoveItems(string itemName, int amount, IReadOnlyList<ItemHolder> holders)
     {
         int removed = 0;
-        for (int i = 0; i < slots.Count && removed < amount; i++)
+        for (int i = 0; i < holders.Count && removed < amount; i++)
         {
-            var holder = slots[i].ItemHolder;
-            if (holder?.CurrentItem is { } item && string.Equals(item.Name, itemName, StringComparison.Ordinal))
+            var holder = holders[i];
+            if (holder.CurrentItem is { } item && string.Equals(item.Name, itemName, StringComparison.Ordinal))
                 removed += holder.RemoveFromStack(amount - removed);
         }
         return removed;
+    }
+
+    /// <summary>The same over the holders shown by slots.</summary>
+    public static int RemoveItems(string itemName, int amount, IReadOnlyList<Slot> slots) => RemoveItems(itemName, amount, HoldersOf(slots));
+
+    /// <summary>Units of the named item over the holders.</summary>
+    public static int GetItemCount(string itemName, IReadOnlyList<ItemHolder> holders)
+    {
+        int count = 0;
+        foreach (var holder in holders)
+            if (holder.CurrentItem is { } item && string.Equals(item.Name, itemName, StringComparison.Ordinal)) count += item.CurrentInStack;
+        return count;
+    }
+
+    static List<ItemHolder> HoldersOf(IReadOnlyList<Slot> slots)
+    {
+        var holders = new List<ItemHolder>(slots.Count);
+        foreach (var slot in slots)
+            if (slot.ItemHolder is { } holder) holders.Add(holder);
+        return holders;
     }
 }

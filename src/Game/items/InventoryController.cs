@@ -9,9 +9,10 @@ using Fernhollow.GUISystem;
 namespace Fernhollow;
 
 /// <summary>
-/// Owns the player's inventory, hotbar and equipment holders, the item database every inventory
-/// operation uses, and the item-window state through which every item window opens and closes. It
-/// also wears down worn pieces when the player is hurt, drops items into the world and empties the
+/// Owns the player's inventory, hotbar and equipment holders (they are the collections: the
+/// interface panels of the same names only show them), the item database every inventory operation
+/// uses, and the item-window state through which every item window opens and closes. It also wears
+/// down worn pieces when the player is hurt, drops items into the world and empties the
 /// collections when the player dies.
 /// </summary>
 public sealed class InventoryController : MonoSingleton<InventoryController>
@@ -67,6 +68,7 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     readonly List<ItemHolder> m_InventoryCollection = [];
     readonly List<ItemHolder> m_HotbarCollection = [];
     readonly List<ItemHolder> m_EquipmentHolders = [];
+    readonly Dictionary<string, IReadOnlyList<ItemHolder>> m_Collections = new(StringComparer.Ordinal);
     bool m_Disabled;
 
     public bool IsClosed => State.Is(ET.InventoryState.Closed);
@@ -90,21 +92,19 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         }
 
         SetState.SetTryer(TryChange_State);
-        m_AllCollections = GUIController.Instance?.Containers ?? [];
 
+        // The holders are the inventory; the interface only shows them, and the inventory works without it.
         for (int i = 0; i < m_InventorySize; i++) m_InventoryCollection.Add(new ItemHolder());
-        FindCollection(InventoryName)?.Setup(m_InventoryCollection);
         for (int i = 0; i < m_HotbarSize; i++) m_HotbarCollection.Add(new ItemHolder());
-        FindCollection(HotbarName)?.Setup(m_HotbarCollection);
-
+        m_Collections[InventoryName] = m_InventoryCollection;
+        m_Collections[HotbarName] = m_HotbarCollection;
         foreach (var name in m_EquipmentList)
         {
             var holder = new ItemHolder();
             m_EquipmentHolders.Add(holder);
-            var container = FindCollection(name);
-            if (container is null) Log.Error($"No GUI collection with the name '{name}' was found!", this);
-            else container.Setup([holder]);
+            m_Collections.TryAdd(name, [holder]);
         }
+        BindInterface();
 
         m_Player = GameController.LocalPlayer;
         if (m_Player is not null)
@@ -114,6 +114,29 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         }
     }
 
+    // Shows each collection in the interface container of its name, when the scene has an interface.
+    void BindInterface()
+    {
+        if (GUIController.Instance is not { } gui) return;
+        m_AllCollections = gui.Containers;
+        FindContainer(InventoryName)?.Setup(m_InventoryCollection);
+        FindContainer(HotbarName)?.Setup(m_HotbarCollection);
+        for (int i = 0; i < m_EquipmentList.Count; i++)
+        {
+            var name = m_EquipmentList[i];
+            var container = FindContainer(name);
+            if (container is null) Log.Error($"No GUI collection with the name '{name}' was found!", this);
+            else container.Setup(m_EquipmentHolders[i]);
+        }
+    }
+
+    ItemContainer? FindContainer(string name)
+    {
+        foreach (var container in m_AllCollections)
+            if (string.Equals(container.Name, name, StringComparison.Ordinal)) return container;
+        return null;
+    }
+
     protected override void OnDestroy()
     {
         if (m_Player is null) return;
@@ -121,15 +144,22 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         m_Player.Death.RemoveListener(On_PlayerDeath);
     }
 
+    /// <summary>
+    /// The holders of a collection of the player's ("Inventory", "Hotbar" or an equipment name), in
+    /// slot order; null when there is no collection of that name (or the inventory is disabled).
+    /// </summary>
+    public IReadOnlyList<ItemHolder>? GetCollection(string collectionName) =>
+        m_Collections.TryGetValue(collectionName, out var holders) ? holders : null;
+
     // ----- adding -----
 
     /// <summary>Adds units of the item with the id to the named collection, first fitting slots first.</summary>
     public bool AddItemToCollection(int itemId, int amount, string collectionName, out int added)
     {
         added = 0;
-        if (!TryFindTarget(collectionName, out var container)) return false;
+        if (!TryFindTarget(collectionName, out var holders)) return false;
         if (!m_ItemDatabase!.FindItemById(itemId, out var itemData)) return false;
-        container.TryAddItem(itemData, amount, out added);
+        added = CollectionUtils.AddItem(itemData, amount, holders);
         return added > 0;
     }
 
@@ -140,9 +170,9 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     public bool AddItemToCollection(int itemId, int amount, int slotId, string collectionName, out int added)
     {
         added = 0;
-        if (!TryFindTarget(collectionName, out var container)) return false;
+        if (!TryFindTarget(collectionName, out var holders)) return false;
         if (!m_ItemDatabase!.FindItemById(itemId, out var itemData)) return false;
-        container.TryAddItem(itemData, amount, slotId, out added);
+        if (slotId >= 0 && slotId < holders.Count) holders[slotId].TryAddItem(itemData, amount, out added);
         return added > 0;
     }
 
@@ -150,34 +180,35 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     public bool AddItemToCollection(string itemName, int amount, string collectionName, out int added)
     {
         added = 0;
-        if (!TryFindTarget(collectionName, out var container)) return false;
+        if (!TryFindTarget(collectionName, out var holders)) return false;
         if (!m_ItemDatabase!.FindItemByName(itemName, out var itemData)) return false;
-        container.TryAddItem(itemData, amount, out added);
+        added = CollectionUtils.AddItem(itemData, amount, holders);
         return added > 0;
     }
 
     public bool AddItemToCollection(string itemName, int amount, string collectionName) =>
         AddItemToCollection(itemName, amount, collectionName, out _);
 
-    bool TryFindTarget(string collectionName, out ItemContainer container)
+    /// <summary>Adds the units of an instance (with its property values, so its wear travels with it) to the named collection.</summary>
+    public bool AddItemToCollection(SavableItem item, string collectionName, out int added)
     {
-        container = null!;
+        added = 0;
+        if (!TryFindTarget(collectionName, out var holders)) return false;
+        added = CollectionUtils.AddItem(item.ItemData, item.CurrentInStack, holders, item.CurrentPropertyValues);
+        return added > 0;
+    }
+
+    bool TryFindTarget(string collectionName, out IReadOnlyList<ItemHolder> holders)
+    {
+        holders = [];
         if (m_Disabled) return false;
-        var found = FindCollection(collectionName);
-        if (found is null)
+        if (GetCollection(collectionName) is not { } found)
         {
             Log.Warning($"No collection with the name '{collectionName}' was found! No item added.", this);
             return false;
         }
-        container = found;
+        holders = found;
         return true;
-    }
-
-    ItemContainer? FindCollection(string name)
-    {
-        foreach (var container in m_AllCollections)
-            if (string.Equals(container.Name, name, StringComparison.Ordinal)) return container;
-        return null;
     }
 
     // ----- window state -----
@@ -263,13 +294,16 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         foreach (var name in m_EquipmentList) ClearCollection(name);
     }
 
-    /// <summary>Empties every slot of the named interface container (a warning when there is none).</summary>
+    /// <summary>Empties every holder of the named collection (a warning when there is none).</summary>
     public void ClearCollection(string collectionName)
     {
-        var container = GUIController.Instance?.GetContainer(collectionName);
-        if (container is null) return;
-        foreach (var slot in container.Slots)
-            if (slot.HasItem) slot.ItemHolder!.SetItem(null);
+        if (GetCollection(collectionName) is not { } holders)
+        {
+            Log.Warning("No container with the name " + collectionName + " found!", this);
+            return;
+        }
+        foreach (var holder in holders)
+            if (holder.HasItem) holder.SetItem(null);
     }
 
     // ----- save texts -----
@@ -288,7 +322,7 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     {
         if (!HolderTupleList.TryDecode(text, out var tuples)) return;
         ClearCollection(collectionName);
-        var holders = HoldersOf(collectionName);
+        var holders = GetCollection(collectionName) ?? [];
         for (int i = 0; i < tuples.Count && i < holders.Count; i++)
         {
             var (id, count, durability) = tuples[i];
@@ -316,14 +350,6 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         // The player's stats do no more with the sum than store it in the hub.
         m_Player?.Defense.Set(defense);
     }
-
-    // The controller's own lists for its collections; for any other panel, the holders it shows.
-    IReadOnlyList<ItemHolder> HoldersOf(string collectionName) => collectionName switch
-    {
-        InventoryName => m_InventoryCollection,
-        HotbarName => m_HotbarCollection,
-        _ => FindCollection(collectionName)?.ItemHolders ?? [],
-    };
 
     static void SetDurability(ItemHolder holder, float durability)
     {

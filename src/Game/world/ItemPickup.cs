@@ -30,8 +30,8 @@ public sealed class ItemPickup : InteractableObject
     public override void OnInteract(PlayerEventHandler player)
     {
         if (m_PickupMethod != PickupMethod.OnInteract || ItemToAdd is not { } item) return;
-        var inventory = GUIController.Instance?.GetContainer(InventoryController.InventoryName);
-        if (inventory is null || !inventory.TryAddItem(item, out int added)) return;
+        var inventory = InventoryController.Instance;
+        if (inventory is null || !inventory.AddItemToCollection(item, InventoryController.InventoryName, out int added)) return;
 
         if (m_OnDestroySound is not null) GameController.Audio?.Play2D(m_OnDestroySound, m_OnDestroyVolume);
         MessageDisplayer.Instance?.PushMessage($"Picked up <color=yellow>{item.Name}</color> x {added}", Color.Clear, 16f);

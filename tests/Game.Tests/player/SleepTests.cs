@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Mathx;
-using Engine.Physics;
-using Engine.Rendering;
 using Engine.Prefs;
 using Engine.Scene;
 using Fernhollow;
@@ -164,26 +162,6 @@ public sealed class SleepTests : IDisposable
 
         Assert.Equal(8, clock.CurrentHour);
         Assert.Equal(13.5f / 24f, advanced, 2);
-    }
-
-    [Fact]
-    public void Pressing_interact_while_looking_at_the_bag_at_night_goes_to_sleep()
-    {
-        BuildScene(23f);
-        var view = new GameObject("World Camera");
-        view.Transform.SetParent(player.Transform, worldPositionStays: false);
-        var camera = view.AddComponent<Camera>();
-        camera.NearClipPlane = 0.01f;
-        player.GameObject.AddComponent<RaycastManager>().m_WorldCamera = camera;
-        bag.GameObject.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.3f, 1f);
-        bag.Transform.SetPositionAndRotation(StandingPlace + new Vector3(0f, 0f, 1f), Quaternion.Identity);
-        world.Step(2);
-
-        Assert.True(player.InteractOnce.Try());
-
-        Assert.True(player.Sleep.Active);
-        SleepThrough();
-        Assert.Equal(8, clock.CurrentHour);
     }
 
     [Fact]

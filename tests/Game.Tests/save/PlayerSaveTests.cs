@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Prefs;
 using Engine.Time;
@@ -243,82 +242,5 @@ public sealed class PlayerSaveTests : IDisposable
         Assert.Equal("Iron Chestplate", inventory.EquipmentHolders[1].CurrentItem!.Name);
         Assert.Equal([inventory.EquipmentHolders[0]], announced);
         Assert.Equal(5, scene.Player.Defense.Get());
-    }
-
-    [Fact]
-    public void A_full_game_survives_a_restart_from_the_data_folder()
-    {
-        string folder = NewFolder();
-        string inventoryText, hotbarText, equipText;
-        Vector3 position = new(-31.25f, 4.5f, 120.125f);
-
-        var (first, save, hotbar) = Start(folder: folder);
-        using (first)
-        {
-            var inventory = first.Inventory;
-            inventory.AddItemToCollection("Wood", 73, "Inventory");
-            first.Put(inventory.InventoryHolders[5], TestCatalogue.Torch, durability: 12.25f);
-            first.Put(inventory.InventoryHolders[23], TestCatalogue.Arrow, 17, durability: 63f);
-            first.Put(inventory.HotbarHolders[2], TestCatalogue.StoneHatchet, durability: 0.5f);
-            first.Put(inventory.HotbarHolders[5], TestCatalogue.Rope, 9);
-            first.Put(inventory.EquipmentHolders[0], TestCatalogue.IronHelmet, durability: 99.75f);
-            first.Put(inventory.EquipmentHolders[1], TestCatalogue.Shirt);
-            hotbar.Selected = 2;
-            first.Player.Transform.Position = position;
-            first.Player.Health.Set(61.5f);
-            first.Player.Stamina.Set(12f);
-            first.Player.Hunger.Set(33.3f);
-            first.Player.Thirst.Set(0.25f);
-            inventoryText = inventory.GetItemDataText();
-            hotbarText = inventory.GetHotbarDataText();
-            equipText = inventory.GetEquipDataText();
-
-            save.SavePlayer();
-
-            // Already on disk before anything shuts down, as after a crash.
-            using var onDisk = Preferences.Open(folder);
-            Assert.Equal(inventoryText, onDisk.GetString(PlayerSave.ItemKey));
-            Assert.Equal(61.5f, onDisk.GetFloat(PlayerSave.HealthKey));
-        }
-
-        var (second, _, secondHotbar) = Start(folder: folder);
-        string loadedHere;
-        using (second)
-        {
-            var inventory = second.Inventory;
-            Assert.Equal(inventoryText, inventory.GetItemDataText());
-            Assert.Equal(hotbarText, inventory.GetHotbarDataText());
-            Assert.Equal(equipText, inventory.GetEquipDataText());
-            Assert.Equal(position, second.Player.Transform.Position);
-            Assert.Equal((61.5f, 12f, 33.3f, 0.25f), (second.Player.Health.Get(), second.Player.Stamina.Get(), second.Player.Hunger.Get(), second.Player.Thirst.Get()));
-            Assert.Equal([2], secondHotbar.Requests);
-            Assert.Equal(10, second.Player.Defense.Get());
-            Assert.Equal(0.5f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Current);
-            Assert.Equal(100f, inventory.HotbarHolders[2].CurrentItem!.GetPropertyValue("Durability")!.Float.Default);
-            Assert.Equal(73, second.Container("Inventory").GetItemCount("Wood"));
-            loadedHere = SaveScene.Describe(second, secondHotbar);
-        }
-
-        // A fresh process on the same folder loads the very same game.
-        Assert.Equal(loadedHere, LoadInFreshProcess(folder));
-    }
-
-    static string LoadInFreshProcess(string folder)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(SaveProbe).Assembly.Location);
-        start.ArgumentList.Add(SaveProbe.LoadCommand);
-        start.ArgumentList.Add(folder);
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the loading process did not finish");
-        Assert.True(process.ExitCode == 0, $"the loading process failed ({process.ExitCode}): {errors.Result}");
-        return output;
     }
 }

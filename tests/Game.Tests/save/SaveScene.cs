@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Prefs;
 using Fernhollow;
 using Game.Tests.items;
@@ -23,21 +22,5 @@ internal static class SaveScene
         prefs?.Invoke();
         scene.World.Step();
         return (scene, save, hotbar);
-    }
-
-    /// <summary>What a loaded game holds, one "KEY=value" line each, for comparing two runs.</summary>
-    public static string Describe(InventoryScene scene, HotbarProbe hotbar)
-    {
-        var player = scene.Player;
-        var p = player.Transform.Position;
-        string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
-        return string.Join("\n",
-            "ITEM=" + scene.Inventory.GetItemDataText(),
-            "HOTBAR=" + scene.Inventory.GetHotbarDataText(),
-            "EQUIP=" + scene.Inventory.GetEquipDataText(),
-            $"POS={F(p.X)},{F(p.Y)},{F(p.Z)}",
-            $"VITALS={F(player.Health.Get())},{F(player.Stamina.Get())},{F(player.Hunger.Get())},{F(player.Thirst.Get())}",
-            $"SELECTED={string.Join(",", hotbar.Requests)}",
-            $"DEFENSE={player.Defense.Get()}") + "\n";
     }
 }

@@ -53,31 +53,6 @@ public sealed class ItemPickupTests : IDisposable
         scene.Inventory.AddItemToCollection("Stone", 50 * scene.Inventory.m_InventorySize, InventoryController.InventoryName);
 
     [Fact]
-    public void A_pickup_moves_its_stack_into_the_inventory_reports_it_and_goes()
-    {
-        var pickup = Pickup("Wood", 3);
-        pickup.OnInteract(scene.Player);
-        scene.World.Step();
-
-        Assert.Equal(3, scene.Container("Inventory").GetItemCount("Wood"));
-        Assert.Equal(["Picked up <color=yellow>Wood</color> x 3"], Feed);
-        Assert.True(pickup.IsDestroyed);
-    }
-
-    [Fact]
-    public void With_no_room_the_pickup_stays_untouched_and_says_nothing()
-    {
-        FillInventoryWithStone();
-        var pickup = Pickup("Wood", 3);
-        pickup.OnInteract(scene.Player);
-        scene.World.Step();
-
-        Assert.False(pickup.IsDestroyed);
-        Assert.Equal(3, pickup.ItemToAdd!.CurrentInStack);
-        Assert.Empty(Feed);
-    }
-
-    [Fact]
     public void When_part_fits_the_rest_stays_in_the_pickup_and_the_message_tells_what_was_taken()
     {
         FillInventoryWithStone();

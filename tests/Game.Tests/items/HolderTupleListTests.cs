@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Fernhollow;
-using Game.Tests.items;
 
-namespace Game.Tests.save;
+namespace Game.Tests.items;
 
 public sealed class HolderTupleListTests
 {
