@@ -427,10 +427,11 @@ public sealed class SoundBank
     static float[] TreeFalling()
     {
         var random = new RandomGenerator(231);
-        var creak = DoorCreak(232, random, 1.4f, rising: false);
+        // The crash comes when a felled trunk of our trees reaches the ground, about two seconds in.
+        var creak = DoorCreak(232, random, 1.8f, rising: false);
         var crash = Synth.Mix(Burst(233, 1.2f, 150f, 4000f, 0.25f), Thump(1.2f, 60f, 30f, 0.3f, 1f),
             Synth.Gain(Burst(234, 1.2f, 2000f, 8000f, 0.35f), 0.3f));
-        return Synth.MixInto(Synth.Concat(Synth.Gain(creak, 0.6f), Synth.Silence(1.3f)), crash, 1.4f);
+        return Synth.MixInto(Synth.Concat(Synth.Gain(creak, 0.6f), Synth.Silence(1.4f)), crash, 1.9f);
     }
 
     /// <summary>Three crunchy bites.</summary>

@@ -149,6 +149,7 @@ public sealed class ForestTemplates
         falling.m_Body = body;
         falling.m_LogTemplate = log;
         falling.m_Length = height * 0.6f;
+        falling.m_Height = height;
         falling.m_FallSound = fall;
         return root;
     });

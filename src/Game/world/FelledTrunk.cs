@@ -29,28 +29,51 @@ public sealed class FelledTrunk : Behaviour
     public float m_BreakTime = 4.5f;
 
     /// <summary>The first push, in radians a second, that starts it leaning.</summary>
-    public float m_TipSpeed = 0.5f;
+    public float m_TipSpeed = 0.15f;
 
     public SoundPlayer m_FallSound = new();
 
     /// <summary>Raised once the trunk has turned into logs.</summary>
     public readonly Message BrokenIntoLogs = new();
 
+    /// <summary>Height of the tree as it falls: how far its crown swings.</summary>
+    public float m_Height = 6f;
+
     protected override void Start()
     {
+        var away = Transform.Position - (GameController.LocalPlayer?.Transform.Position ?? Transform.Position - Vector3.UnitZ);
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         var body = m_Body ?? GetComponent<Rigidbody>();
-        if (body is not null)
-        {
-            var away = Transform.Position - (GameController.LocalPlayer?.Transform.Position ?? Transform.Position - Vector3.UnitZ);
-            away.Y = 0f;
-            away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
-            // Turning about this axis tips the top away from the player.
-            body.AngularVelocity = Vector3.Cross(Vector3.UnitY, away) * m_TipSpeed;
-            if (GameController.LocalPlayer?.GetComponent<Collider>() is { } playerCollider)
-                foreach (var collider in GetComponentsInChildren<Collider>()) PhysicsQuery.IgnoreCollision(collider, playerCollider);
-        }
+        // It pivots on the cut as it goes over and lies where it comes down; loose, the physics would
+        // lever it back up against the slope and the stump it rests on.
+        if (body is not null) body.IsKinematic = true;
+        if (GameController.LocalPlayer?.GetComponent<Collider>() is { } playerCollider)
+            foreach (var collider in GetComponentsInChildren<Collider>()) PhysicsQuery.IgnoreCollision(collider, playerCollider);
         m_FallSound.PlayAtPosition(ItemSelectionMethod.Randomly, Transform.Position + Vector3.UnitY * m_Length * 0.5f);
+        StartRoutine(C_Fall(Vector3.Cross(Vector3.UnitY, away)));
         StartRoutine(C_BreakIntoLogs());
+    }
+
+    /// <summary>
+    /// A rod falling about its foot: the lean speeds up with the sine of the lean, until the crown
+    /// meets the ground or the trunk lies flat.
+    /// </summary>
+    IEnumerator C_Fall(Vector3 axis)
+    {
+        var upright = Transform.Rotation;
+        float angle = 0f, speed = m_TipSpeed;
+        float gravity = MathF.Abs(PhysicsQuery.Gravity.Y);
+        float pull = 1.5f * gravity / MathF.Max(m_Height, 0.5f);
+        while (angle < MathF.PI / 2f)
+        {
+            speed += pull * MathF.Sin(MathF.Max(angle, 0.02f)) * Clock.DeltaTime;
+            angle = MathF.Min(angle + speed * Clock.DeltaTime, MathF.PI / 2f);
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(axis, angle) * upright;
+            var top = Transform.TransformPoint(new Vector3(0f, m_Height * 0.75f, 0f));
+            if (angle > 0.6f && PhysicsQuery.Raycast(top + Vector3.UnitY * 0.2f, -Vector3.UnitY, out var hit, 0.8f) && !hit.Transform.IsChildOf(Transform)) break;
+            yield return null;
+        }
     }
 
     IEnumerator C_BreakIntoLogs()
