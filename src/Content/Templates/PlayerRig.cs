@@ -57,6 +57,11 @@ public static class PlayerRig
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = farClip;
         cameraObject.AddComponent<AudioListener>();
+        var motion = cameraObject.AddComponent<FPCameraController>();
+        motion.m_Player = hub;
+        // A dip for every footstep, a few centimetres, so the ground is felt without the view swimming.
+        motion.m_WalkHeadbob = new TrigonometricBob { m_Speed = 0.29f, m_AmountX = 0.025f, m_AmountY = 0.02f };
+        motion.m_RunHeadbob = new TrigonometricBob { m_Speed = 0.25f, m_AmountX = 0.04f, m_AmountY = 0.03f };
 
         var heldObject = new GameObject(HeldCameraName);
         heldObject.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
@@ -91,7 +96,7 @@ public static class PlayerRig
         // The dead neither move, look, act nor go on thirsting; respawning switches them back on.
         var death = root.AddComponent<PlayerDeathHandler>();
         death.m_Camera = cameraObject.Transform;
-        death.m_BehavioursToDisable = [movement, vitals, input, keys, look, ray];
+        death.m_BehavioursToDisable = [movement, vitals, input, keys, look, ray, motion];
         // The sleeper lies still in the bag: nothing may walk or push the body meanwhile.
         sleep.m_BehavioursToDisable = [movement, input, keys, look];
         sleep.m_CollidersToDisable = [mover];
