@@ -41,16 +41,17 @@ public static class HeldObjects
     static readonly Vector3 HandPosition = new(0.3f, -0.36f, 0.75f);
 
     /// <summary>Builds every held object under <paramref name="camera"/>, all hidden until drawn.</summary>
-    public static Transform Build(Transform camera, int layer)
+    public static Transform Build(Transform camera, int layer, Content.Audio.SoundBank sounds)
     {
         var root = new GameObject(RootName) { Layer = layer };
         root.Transform.SetParent(camera, worldPositionStays: false);
         var material = new Material("Held");
-        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer);
+        var swing = Content.Audio.SoundParts.Set(sounds.Swing, 0.5f, 0.7f, 0.9f, 1.1f);
+        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer, swing);
         return root.Transform;
     }
 
-    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer)
+    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer, SoundPlayer swingSounds)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(root, worldPositionStays: false);
@@ -93,6 +94,7 @@ public static class HeldObjects
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
         weapon.m_AudioSource = source;
+        weapon.m_AttackAudio = new SoundPlayer { m_Sounds = swingSounds.m_Sounds, m_VolumeRange = swingSounds.m_VolumeRange, m_PitchRange = swingSounds.m_PitchRange };
 
         var swing = go.AddComponent<HeldSwing>();
         swing.m_Object = weapon;
