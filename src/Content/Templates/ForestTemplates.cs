@@ -7,6 +7,7 @@ using Engine.Mathx;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Terrain;
 using Fernhollow;
 
 namespace Content.Templates;
@@ -16,69 +17,59 @@ namespace Content.Templates;
 /// tree leaves (a stump and a trunk that falls and lies as logs), the rocks and the rubble they break
 /// into. The gathering values (health, loot, sizes) are kept here.
 /// </summary>
-public sealed class ForestTemplates
+public static class ForestTemplates
 {
-    /// <summary>Health of a tree: seven blows of a stone hatchet.</summary>
+    /// <summary>Health of a tree: seven or eight blows of a stone hatchet.</summary>
     public const float TreeHealth = 100f;
 
     /// <summary>Health of a rock: eight blows of a stone pickaxe.</summary>
     public const float RockHealth = 120f;
 
+    /// <summary>How many kinds of boulder there are.</summary>
+    public const int BoulderVariants = 3;
+
+    public const string Rubble = "Rock Rubble";
+
     const float StumpHeight = 0.45f;
+    const int RockSeed = 20261253;
 
-    readonly Dictionary<TreeKind, Template> trees = [];
-    readonly Dictionary<TreeKind, Template> felled = [];
-    readonly Material bark = new("Tree");
-    readonly Material stone = new("Rock");
-
-    public ForestTemplates(int seed, Surfaces surfaces, SoundBank sounds, ItemWorldObjects worldObjects)
-    {
-        ArgumentNullException.ThrowIfNull(surfaces);
-        ArgumentNullException.ThrowIfNull(sounds);
-        ArgumentNullException.ThrowIfNull(worldObjects);
-        var wood = surfaces.Texture(Surfaces.Wood);
-        var rock = surfaces.Texture(Surfaces.Rock);
-        var log = worldObjects.For("Wood");
-        var fall = new SoundPlayer { m_Sounds = [sounds.TreeFall], m_VolumeRange = new Vector2(0.9f, 1f), m_PitchRange = new Vector2(0.9f, 1.05f) };
-
-        foreach (var kind in Enum.GetValues<TreeKind>())
-        {
-            var mesh = TreeMesh(kind, seed);
-            var (radius, height) = Trunk(kind);
-            felled[kind] = Felled(kind, mesh, radius, height, wood, log, fall);
-            trees[kind] = Tree(kind, radius, height, wood, felled[kind]);
-        }
-        var dust = ImpactEffects.RockDust;
-        var breaking = new SoundPlayer { m_Sounds = [sounds.RockBreak], m_VolumeRange = new Vector2(0.9f, 1f) };
-        Rubble = new Template("Rock Rubble", () => BuildRubble(seed, rock, breaking, dust));
-        Rocks = [.. Enumerable.Range(0, 3).Select(v => new Template($"Boulder {v + 1}", () => BuildRock(NatureMeshes.Rock(seed + 30 + v), rock)))];
-    }
+    static readonly Material Bark = new("Tree");
+    static readonly Material Stone = new("Rock");
 
     /// <summary>The workable tree of a kind, made by the tree manager for each painted tree.</summary>
-    public Template Tree(TreeKind kind) => trees[kind];
+    public static string TreeName(TreeKind kind) => $"{kind} Tree";
 
     /// <summary>What a felled tree of the kind leaves: its stump and its falling trunk.</summary>
-    public Template Felled(TreeKind kind) => felled[kind];
+    public static string FelledName(TreeKind kind) => $"Felled {kind}";
 
-    /// <summary>The boulders, one per rock variant.</summary>
-    public IReadOnlyList<Template> Rocks { get; }
+    public static string BoulderName(int variant) => $"Boulder {variant + 1}";
 
-    /// <summary>What a broken rock leaves for a few seconds.</summary>
-    public Template Rubble { get; }
-
-    /// <summary>Every template of the forest, for sweeps.</summary>
-    public IEnumerable<Template> All => trees.Values.Concat(felled.Values).Concat(Rocks).Append(Rubble);
+    /// <summary>Registers the forest's templates and its impact effects.</summary>
+    public static void AddTo(TemplateRegistry templates, Surfaces surfaces, SoundBank sounds)
+    {
+        var wood = surfaces.Texture(Surfaces.Wood);
+        var rock = surfaces.Texture(Surfaces.Rock);
+        var fall = new SoundPlayer { m_Sounds = [sounds.TreeFall], m_VolumeRange = new Vector2(0.9f, 1f), m_PitchRange = new Vector2(0.9f, 1.05f) };
+        foreach (var kind in Enum.GetValues<TreeKind>())
+        {
+            var (radius, height) = Trunk(kind);
+            // The log is the wood item's own pickup, registered once the catalogue has been read.
+            var felled = templates.Add(FelledName(kind), () => BuildFelled(kind, radius, height, wood, templates.Find("Wood"), fall));
+            templates.Add(TreeName(kind), () => BuildTree(kind, radius, height, wood, felled));
+        }
+        var breaking = new SoundPlayer { m_Sounds = [sounds.RockBreak], m_VolumeRange = new Vector2(0.9f, 1f) };
+        foreach (var effect in ImpactEffects.All) templates.Add(effect);
+        var rubble = templates.Add(Rubble, () => BuildRubble(rock, breaking, ImpactEffects.RockDust));
+        for (int v = 0; v < BoulderVariants; v++)
+        {
+            var mesh = NatureMeshes.Rock(RockSeed + v);
+            templates.Add(BoulderName(v), () => BuildRock(mesh, rock, rubble));
+        }
+    }
 
     /// <summary>Tree creators for every kind, for the terrain's tree manager.</summary>
-    public TreeCreator[] Creators() =>
-        [.. Enum.GetValues<TreeKind>().Select(kind => new TreeCreator { m_PrototypeIndex = (int)kind, m_TreeTemplate = trees[kind] })];
-
-    static Mesh TreeMesh(TreeKind kind, int seed) => kind switch
-    {
-        TreeKind.Oak => NatureMeshes.Oak(seed + 1),
-        TreeKind.Birch => NatureMeshes.Birch(seed + 2),
-        _ => NatureMeshes.Pine(seed),
-    };
+    public static TreeCreator[] Creators(TemplateRegistry templates) =>
+        [.. Enum.GetValues<TreeKind>().Select(kind => new TreeCreator { m_PrototypeIndex = (int)kind, m_TreeTemplate = templates[TreeName(kind)] })];
 
     // Trunk radius at the foot and the height of the whole tree, as the meshes are drawn.
     static (float Radius, float Height) Trunk(TreeKind kind) => kind switch
@@ -95,9 +86,22 @@ public sealed class ForestTemplates
         _ => [new LootItem("Wood", 1f, 1, 3)],
     };
 
-    Template Tree(TreeKind kind, float radius, float height, Texture2D wood, Template felledTemplate) => new($"{kind} Tree", () =>
+    /// <summary>The tree as the terrain draws it, so the trunk that falls is the very tree that stood.</summary>
+    static Mesh TreeMesh(TreeKind kind)
     {
-        var go = new GameObject($"{kind} Tree");
+        var drawn = TerrainComponent.Active?.GetComponent<TerrainRenderer>();
+        if (drawn is not null && drawn.TreeKinds.TryGetValue(kind.ToString(), out var prototype)) return prototype.Mesh;
+        return kind switch
+        {
+            TreeKind.Oak => NatureMeshes.Oak(),
+            TreeKind.Birch => NatureMeshes.Birch(),
+            _ => NatureMeshes.Pine(),
+        };
+    }
+
+    static GameObject BuildTree(TreeKind kind, float radius, float height, Texture2D wood, Template felled)
+    {
+        var go = new GameObject(TreeName(kind));
         var capsule = go.AddComponent<CapsuleCollider>();
         // A touch wider than the bark, so a blow that grazes the trunk still lands.
         capsule.Radius = radius * 1.3f;
@@ -109,13 +113,13 @@ public sealed class ForestTemplates
         tree.m_CurrentHealth = TreeHealth;
         tree.m_Resistance = 0.3f;
         tree.m_Loot = TreeLoot(kind);
-        tree.m_DestroyedObject = felledTemplate;
+        tree.m_DestroyedObject = felled;
         return go;
-    });
+    }
 
-    Template Felled(TreeKind kind, Mesh mesh, float radius, float height, Texture2D wood, Template log, SoundPlayer fall) => new($"Felled {kind}", () =>
+    static GameObject BuildFelled(TreeKind kind, float radius, float height, Texture2D wood, Template? log, SoundPlayer fall)
     {
-        var root = new GameObject($"Felled {kind}");
+        var root = new GameObject(FelledName(kind));
 
         var stump = new GameObject("Stump");
         stump.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -124,7 +128,7 @@ public sealed class ForestTemplates
         stumpMesh.AddCylinder(new Vector3(0f, StumpHeight, 0f), radius * 0.95f, radius * 0.9f, 0.02f, 6, Color.FromBytes(196, 160, 110));
         var stumpRenderer = stump.AddComponent<MeshRenderer>();
         stumpRenderer.Mesh = stumpMesh.ToMesh("Stump");
-        stumpRenderer.SharedMaterial = bark;
+        stumpRenderer.SharedMaterial = Bark;
         var stumpCollider = stump.AddComponent<CapsuleCollider>();
         stumpCollider.Radius = radius;
         stumpCollider.Height = StumpHeight;
@@ -135,8 +139,8 @@ public sealed class ForestTemplates
         trunk.Transform.SetParent(root.Transform, worldPositionStays: false);
         trunk.Transform.LocalPosition = new Vector3(0f, StumpHeight + 0.05f, 0f);
         var trunkRenderer = trunk.AddComponent<MeshRenderer>();
-        trunkRenderer.Mesh = mesh;
-        trunkRenderer.SharedMaterial = bark;
+        trunkRenderer.Mesh = TreeMesh(kind);
+        trunkRenderer.SharedMaterial = Bark;
         var trunkCollider = trunk.AddComponent<CapsuleCollider>();
         trunkCollider.Radius = radius * 1.6f;
         trunkCollider.Height = height * 0.9f;
@@ -144,7 +148,6 @@ public sealed class ForestTemplates
         trunk.AddComponent<SurfaceIdentity>().Texture = wood;
         var body = trunk.AddComponent<Rigidbody>();
         body.Mass = 150f;
-        body.AngularDrag = 0.3f;
         var falling = trunk.AddComponent<FelledTrunk>();
         falling.m_Body = body;
         falling.m_LogTemplate = log;
@@ -152,14 +155,14 @@ public sealed class ForestTemplates
         falling.m_Height = height;
         falling.m_FallSound = fall;
         return root;
-    });
+    }
 
-    GameObject BuildRock(Mesh mesh, Texture2D rock)
+    static GameObject BuildRock(Mesh mesh, Texture2D rock, Template rubble)
     {
         var go = new GameObject("Boulder");
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = stone;
+        renderer.SharedMaterial = Stone;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = 0.6f;
         sphere.Center = new Vector3(0f, 0.35f, 0f);
@@ -169,19 +172,19 @@ public sealed class ForestTemplates
         mineable.m_CurrentHealth = RockHealth;
         mineable.m_Resistance = 0.4f;
         mineable.m_Loot = [new LootItem("Stone", 6f, 1, 3), new LootItem("Flint", 2f, 1, 2), new LootItem("Iron Ore", 1f, 1, 2)];
-        mineable.m_DestroyedObject = Rubble;
+        mineable.m_DestroyedObject = rubble;
         return go;
     }
 
-    GameObject BuildRubble(int seed, Texture2D rock, SoundPlayer breaking, Template dust)
+    static GameObject BuildRubble(Texture2D rock, SoundPlayer breaking, Template dust)
     {
-        var root = new GameObject("Rock Rubble");
+        var root = new GameObject(Rubble);
         root.AddComponent<SoundOnSpawn>().m_Sound = breaking;
         root.AddComponent<TimedDestroy>().m_Delay = 12f;
         var puff = new GameObject("Dust");
         puff.Transform.SetParent(root.Transform, worldPositionStays: false);
         puff.AddComponent<DustOnSpawn>().m_Effect = dust;
-        var random = new RandomGenerator((ulong)(uint)seed, stream: 41);
+        var random = new RandomGenerator(RockSeed, stream: 41);
         for (int i = 0; i < 5; i++)
         {
             var chunk = new GameObject("Rubble Chunk");
@@ -189,8 +192,8 @@ public sealed class ForestTemplates
             chunk.Transform.LocalPosition = new Vector3(random.Range(-0.4f, 0.4f), 0.3f + i * 0.12f, random.Range(-0.4f, 0.4f));
             chunk.Transform.LocalScale = new Vector3(random.Range(0.18f, 0.3f));
             var renderer = chunk.AddComponent<MeshRenderer>();
-            renderer.Mesh = NatureMeshes.Rock(seed + 60 + i);
-            renderer.SharedMaterial = stone;
+            renderer.Mesh = NatureMeshes.Rock(RockSeed + 60 + i);
+            renderer.SharedMaterial = Stone;
             chunk.AddComponent<SphereCollider>().Radius = 0.6f;
             chunk.AddComponent<SurfaceIdentity>().Texture = rock;
             chunk.AddComponent<Rigidbody>().Mass = 5f;

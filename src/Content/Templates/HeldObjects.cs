@@ -1,5 +1,7 @@
 using System.Numerics;
 using Content.Procedural;
+using Content.Rigs;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Rendering;
 using Engine.Scene;
@@ -37,38 +39,37 @@ public static class HeldObjects
         ["Pistol"] = null,
     };
 
-    /// <summary>Where a held object sits in front of the held-object camera.</summary>
-    static readonly Vector3 HandPosition = new(0.3f, -0.36f, 0.75f);
-
     /// <summary>Builds every held object under <paramref name="camera"/>, all hidden until drawn.</summary>
-    public static Transform Build(Transform camera, int layer)
+    public static Transform Build(Transform camera, int layer, Content.Audio.SoundBank sounds)
     {
         var root = new GameObject(RootName) { Layer = layer };
         root.Transform.SetParent(camera, worldPositionStays: false);
         var material = new Material("Held");
-        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer);
+        var swing = Content.Audio.SoundParts.Set(sounds.Swing, 0.5f, 0.7f, 0.9f, 1.1f);
+        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer, swing);
         return root.Transform;
     }
 
-    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer)
+    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer, SoundPlayer swingSounds)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(root, worldPositionStays: false);
 
         var model = new GameObject("Model") { Layer = layer };
-        model.Transform.SetParent(go.Transform, worldPositionStays: false);
-        model.Transform.LocalPosition = HandPosition;
-        // Held up and a little across the body, the blade turned to face what is ahead.
-        model.Transform.LocalRotation = Euler.ToQuaternion(12f, -70f, 18f);
         var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = HeldMeshes.For(name);
+        renderer.Mesh = HeldItemMeshes.For(name);
         renderer.SharedMaterial = material;
+        // The arms hold it and play its clips; their root is what the clips' events reach.
+        var arms = FirstPersonArms.Build(model, layer, "Arms");
+        arms.Transform.SetParent(go.Transform, worldPositionStays: false);
+        var animator = arms.GetComponent<Animator>();
 
         if (melee is not { } m)
         {
             var plain = go.AddComponent<FPObject>();
             plain.m_ObjectName = name;
             plain.m_TargetFOV = 55;
+            go.AddComponent<FPAnimator>().m_Animator = animator;
             return;
         }
 
@@ -88,17 +89,20 @@ public static class HeldObjects
         weapon.m_DamagePerHit = m.Damage;
         weapon.m_TimeBetweenAttacks = m.Interval;
         weapon.m_SoundType = m.Sound;
-        weapon.m_EventHandler = model.AddComponent<FPMeleeEventHandler>();
-        var source = model.AddComponent<AudioSource>();
+        weapon.m_EventHandler = arms.AddComponent<FPMeleeEventHandler>();
+        var source = arms.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.SpatialBlend = 0f;
         weapon.m_AudioSource = source;
+        weapon.m_AttackAudio = new SoundPlayer { m_Sounds = swingSounds.m_Sounds, m_VolumeRange = swingSounds.m_VolumeRange, m_PitchRange = swingSounds.m_PitchRange };
 
-        var swing = go.AddComponent<HeldSwing>();
-        swing.m_Object = weapon;
-        swing.m_Melee = weapon;
-        swing.m_EventHandler = weapon.m_EventHandler;
-        swing.m_Model = model.Transform;
-        swing.m_SwingTime = Math.Min(0.6f, m.Interval * 0.8f);
+        var swing = go.AddComponent<FPMeleeAnimator>();
+        swing.m_Animator = animator;
+        // A quick swing plays its clips faster, so the blow lands before the next may start.
+        swing.m_HitSpeed = Math.Max(1f, 0.85f / m.Interval * 1.5f);
+        swing.m_MissSpeed = Math.Max(1.2f, 0.85f / m.Interval * 2f);
+        // Small kicks: the view feels the blow without losing the target.
+        swing.m_MeleeHitShake = new WeaponShake { m_Magnitude = 4f, m_Roughness = 4f, m_FadeInTime = 0.05f, m_FadeOutTime = 0.2f };
+        swing.m_MeleeWooshShake = new WeaponShake { m_Magnitude = 1.5f, m_Roughness = 3f, m_FadeInTime = 0.05f, m_FadeOutTime = 0.2f };
     }
 }

@@ -54,7 +54,7 @@ public sealed class GameController : Component
         set => State.SurfaceDatabase = value;
     }
 
-    /// <summary>The tree manager on the controller's object, which makes the painted trees workable.</summary>
+    /// <summary>The tree manager of the scene's terrain, which makes the painted trees workable.</summary>
     public static TreeManager? TerrainHelpers
     {
         get => State.TerrainHelpers;
@@ -98,7 +98,8 @@ public sealed class GameController : Component
         WorldCamera = LocalPlayer?.Transform.FindDeepChild(WorldCameraName)?.GetComponent<Camera>();
         SurfaceDatabase = m_SurfaceDatabase;
         ItemDatabase = m_ItemDatabase;
-        TerrainHelpers = GetComponent<TreeManager>();
+        // The tree manager lives with the terrain it serves; a controller on the terrain's own object finds it there.
+        TerrainHelpers = GetComponent<TreeManager>() ?? TerrainComponent.Active?.GetComponent<TreeManager>();
         ApplyDrawDistance();
     }
 

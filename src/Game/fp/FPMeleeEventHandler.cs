@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Fernhollow;
 
 /// <summary>Relays the moments of a swing clip (the blade connecting, the swing passing through air) to the weapon.</summary>
-public sealed class FPMeleeEventHandler : Component
+public sealed class FPMeleeEventHandler : Behaviour
 {
     public readonly Message Hit = new();
     public readonly Message Woosh = new();

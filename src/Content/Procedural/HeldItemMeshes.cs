@@ -8,7 +8,7 @@ namespace Content.Procedural;
 /// The things in the player's hands, seen from behind the handle: low-poly tools and weapons with
 /// the grip at the origin and the business end up the local y axis.
 /// </summary>
-public static class HeldMeshes
+public static class HeldItemMeshes
 {
     static readonly Color Handle = Color.FromBytes(120, 86, 54);
     static readonly Color Binding = Color.FromBytes(170, 150, 110);
