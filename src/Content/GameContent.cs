@@ -23,7 +23,8 @@ public sealed class GameContent
     public GameContent(string cataloguePath)
     {
         Sounds = new SoundBank();
-        Surfaces = new Surfaces(Sounds);
+        Ranged = new RangedTemplates(Sounds);
+        Surfaces = new Surfaces(Sounds, Ranged);
         GameTemplates.AddTo(Templates, this);
         // A damaged catalogue is logged by the loader; the world then starts without items.
         if (ItemCatalogue.TryLoad(cataloguePath, out var items, WorldObject, Sounds.Find)) Items = items;
@@ -35,6 +36,9 @@ public sealed class GameContent
     public Surfaces Surfaces { get; }
 
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>What guns, bows and spears leave in the world, and the practice targets.</summary>
+    public RangedTemplates Ranged { get; }
 
     /// <summary>The item catalogue, or null when it could not be read.</summary>
     public ItemDatabase? Items { get; }

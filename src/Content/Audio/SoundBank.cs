@@ -59,6 +59,11 @@ public sealed class SoundBank
         Eat = Clip("Eat", Bites(301, random));
         Drink = Clip("Drink", Gulps(random));
         Bandage = Clip("Bandage", Synth.Mix(Rustle(302, 0.5f, 0.12f, 1500f, 6000f, 0.6f), Rustle(303, 0.25f, 0.02f, 2500f, 7000f, 0.3f)));
+        Gunshot = Variants("Gunshot", 3, GunCrack, random);
+        BulletImpact = Variants("Bullet Impact", 3, (seed, r) => Synth.Mix(Burst(seed, 0.18f, 900f, 6000f, 0.02f), Thump(0.18f, 160f, 90f, 0.02f, 0.5f)), random);
+        BowStretch = Variants("Bow Stretch", 1, (seed, r) => Rustle(seed, 0.6f, 0.45f, 300f, 1600f, 0.5f), random);
+        BowRelease = Variants("Bow Release", 2, (seed, r) => Synth.Mix(Thump(0.25f, r.Range(180f, 220f), 120f, 0.04f, 0.7f), Synth.Gain(Woosh(seed, r), 0.6f)), random);
+        ShaftHit = Variants("Shaft Hit", 2, (seed, r) => Synth.Mix(Burst(seed, 0.2f, 1200f, 5000f, 0.015f), Thump(0.2f, 260f, 180f, 0.03f, 0.6f)), random);
         DayAmbience = LoopClip("Day Ambience", DayLoop(random));
         NightAmbience = LoopClip("Night Ambience", NightLoop(random));
 
@@ -145,6 +150,21 @@ public sealed class SoundBank
     public AudioClip NightAmbience { get; }
 
     /// <summary>The footstep variants for walking on a ground layer.</summary>
+    /// <summary>A gun going off.</summary>
+    public AudioClip[] Gunshot { get; }
+
+    /// <summary>A bullet striking something hard.</summary>
+    public AudioClip[] BulletImpact { get; }
+
+    /// <summary>A bowstring drawn back.</summary>
+    public AudioClip[] BowStretch { get; }
+
+    /// <summary>A bowstring let go.</summary>
+    public AudioClip[] BowRelease { get; }
+
+    /// <summary>An arrow or spear sinking in or glancing off.</summary>
+    public AudioClip[] ShaftHit { get; }
+
     public AudioClip[] Footsteps(GroundLayer layer) => footsteps[(int)layer];
 
     /// <summary>Every clip of the bank, each once.</summary>
@@ -153,6 +173,7 @@ public sealed class SoundBank
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
             .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
+            .Concat(Gunshot).Concat(BulletImpact).Concat(BowStretch).Concat(BowRelease).Concat(ShaftHit)
             .Concat([DayAmbience, NightAmbience]);
 
     /// <summary>The clip of that name (a clip's own name, or a catalogue use sound such as "eat"); null if there is none.</summary>
@@ -401,6 +422,16 @@ public sealed class SoundBank
     }
 
     /// <summary>Air rushing past a blade: band-passed noise swelling and fading.</summary>
+    /// <summary>A sharp crack over a low boom with a short noisy tail.</summary>
+    static float[] GunCrack(uint seed, RandomGenerator r)
+    {
+        float length = 0.45f;
+        var crack = Burst(seed, length, 1500f, 9000f, 0.012f);
+        var blast = Burst(seed + 1, length, 150f, 1800f, 0.07f);
+        var boom = Thump(length, r.Range(90f, 110f), 40f, 0.06f, 1f);
+        return Synth.Mix(crack, Synth.Gain(blast, 0.8f), boom);
+    }
+
     static float[] Woosh(uint seed, RandomGenerator r)
     {
         float length = r.Range(0.25f, 0.32f);

@@ -310,5 +310,12 @@ public static class WorldScene
         Objects.Instantiate(templates[GameTemplates.SleepingBag], Ground(start + right * 3f + forward * 2f), Euler.ToQuaternion(0f, yaw + 90f, 0f));
         Objects.Instantiate(templates[GameTemplates.Lamp], Ground(start - right * 3f + forward * 2f), Quaternion.Identity);
         Objects.Instantiate(templates[GameTemplates.Doorway], Ground(start + right * 6f + forward * 5f), Euler.ToQuaternion(0f, yaw, 0f));
+
+        // Sacks to shoot at, near, middling and far, their painted faces turned to the start.
+        foreach (var (along, across) in PracticeTargets)
+            Objects.Instantiate(templates[RangedTemplates.TargetName], Ground(start + forward * along + right * across), Euler.ToQuaternion(0f, yaw + 180f, 0f));
     }
+
+    /// <summary>Where the practice targets stand: metres ahead of the start and to its right.</summary>
+    public static readonly (float Along, float Across)[] PracticeTargets = [(9f, 2.5f), (15f, -2f), (24f, 1f)];
 }

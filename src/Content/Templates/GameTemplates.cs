@@ -26,7 +26,8 @@ public static class GameTemplates
     public static void AddTo(TemplateRegistry templates, GameContent content)
     {
         SoundBank sounds = content.Sounds;
-        templates.Add(Player, () => PlayerRig.Build(sounds));
+        templates.Add(Player, () => PlayerRig.Build(sounds, content.Ranged));
+        foreach (var template in content.Ranged.All) templates.Add(template);
         templates.Add(SleepingBag, SleepingBagProp.Build);
         templates.Add(Lamp, () => LampProp.Build(sounds));
         templates.Add(Doorway, () => DoorwayProp.Build(sounds));

@@ -40,17 +40,18 @@ public static class HeldObjects
     };
 
     /// <summary>Builds every held object under <paramref name="camera"/>, all hidden until drawn.</summary>
-    public static Transform Build(Transform camera, int layer, Content.Audio.SoundBank sounds)
+    public static Transform Build(Transform camera, int layer, Content.Audio.SoundBank sounds, RangedTemplates? ranged = null)
     {
         var root = new GameObject(RootName) { Layer = layer };
         root.Transform.SetParent(camera, worldPositionStays: false);
         var material = new Material("Held");
         var swing = Content.Audio.SoundParts.Set(sounds.Swing, 0.5f, 0.7f, 0.9f, 1.1f);
-        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer, swing);
+        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer, swing, sounds, ranged);
         return root.Transform;
     }
 
-    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer, SoundPlayer swingSounds)
+    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer, SoundPlayer swingSounds,
+        Content.Audio.SoundBank sounds, RangedTemplates? ranged)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(root, worldPositionStays: false);
@@ -63,6 +64,8 @@ public static class HeldObjects
         var arms = FirstPersonArms.Build(model, layer, "Arms");
         arms.Transform.SetParent(go.Transform, worldPositionStays: false);
         var animator = arms.GetComponent<Animator>();
+
+        if (ranged is not null && HeldRangedWeapons.TryBuild(go, name, arms, animator, ranged, sounds)) return;
 
         if (melee is not { } m)
         {

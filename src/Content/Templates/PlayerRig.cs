@@ -31,7 +31,7 @@ public static class PlayerRig
     public const string VoiceName = "Player Voice";
 
     /// <summary>Builds the player standing at the origin, facing +Z.</summary>
-    public static GameObject Build(SoundBank sounds)
+    public static GameObject Build(SoundBank sounds, RangedTemplates? ranged = null)
     {
         var root = new GameObject("Player") { Tag = "Player" };
         var hub = root.AddComponent<PlayerEventHandler>();
@@ -76,7 +76,7 @@ public static class PlayerRig
         held.Depth = 1f;
         held.ClearFlags = CameraClearFlags.Depth;
         held.CullingMask = 1 << HeldLayer;
-        HeldObjects.Build(heldObject.Transform, HeldLayer, sounds);
+        HeldObjects.Build(heldObject.Transform, HeldLayer, sounds, ranged);
 
         var hands = root.AddComponent<FPManager>();
         hands.m_WorldCamera = camera;

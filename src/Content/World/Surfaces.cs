@@ -20,9 +20,11 @@ public sealed class Surfaces
 
     readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
 
-    public Surfaces(SoundBank bank)
+    public Surfaces(SoundBank bank, RangedTemplates? ranged = null)
     {
         ArgumentNullException.ThrowIfNull(bank);
+        Template[] holes = ranged is null ? [] : [ranged.BulletHole];
+        Template[] puffs = ranged is null ? [] : [ranged.BulletPuff];
         SurfaceData Kind(string name, AudioClip[] steps, AudioClip[] chops, AudioClip[] hits, Template? chopFx, Template? hitFx, bool penetrable)
         {
             var texture = Token(name);
@@ -38,6 +40,12 @@ public sealed class Surfaces
                 m_ChopFX = chopFx is null ? [] : [chopFx],
                 m_HitFX = hitFx is null ? [] : [hitFx],
                 m_IsPenetrable = penetrable,
+                // Bullets sound the surface's own knock over a sharp crack; arrows and spears thud into it.
+                m_BulletImpactSounds = Set([.. bank.BulletImpact, .. hits], 0.6f, 0.8f),
+                m_BulletDecals = holes,
+                m_BulletImpactFX = puffs,
+                m_ArrowPenetrationSounds = Set([.. bank.ShaftHit, .. chops], 0.6f, 0.8f),
+                m_SpearPenetrationSounds = Set([.. bank.ShaftHit, .. hits], 0.7f, 0.9f),
             };
         }
 
@@ -68,6 +76,11 @@ public sealed class Surfaces
             m_HitSounds = fallback.m_HitSounds,
             m_ChopFX = fallback.m_ChopFX,
             m_HitFX = fallback.m_HitFX,
+            m_BulletImpactSounds = fallback.m_BulletImpactSounds,
+            m_BulletDecals = fallback.m_BulletDecals,
+            m_BulletImpactFX = fallback.m_BulletImpactFX,
+            m_ArrowPenetrationSounds = fallback.m_ArrowPenetrationSounds,
+            m_SpearPenetrationSounds = fallback.m_SpearPenetrationSounds,
         };
     }
 

@@ -107,6 +107,12 @@ public class ShaftedProjectile : Behaviour
         m_Launched = true;
     }
 
+    protected override void Update()
+    {
+        // Picking the grip up takes the whole shaft.
+        if (m_Done && m_Retrieval is not null && !Objects.IsAlive(m_Retrieval)) Objects.Destroy(GameObject);
+    }
+
     protected override void FixedUpdate()
     {
         if (m_Done || !m_Launched) return;
