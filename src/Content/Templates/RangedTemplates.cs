@@ -46,7 +46,7 @@ public sealed class RangedTemplates
         BulletHole = new Template(BulletHoleName, BuildBulletHole);
         BulletPuff = new Template(BulletPuffName, BuildBulletPuff);
         Arrow = new Template(ArrowName, () => BuildShaft(ArrowName, "Arrow", ArrowMesh(), 0.8f, 0.06f, 50f, 100f, SoundType.ArrowPenetration, sounds));
-        Spear = new Template(SpearName, () => BuildShaft(SpearName, "Spear", SpearMesh(), 1.5f, 0.4f, 30f, 150f, SoundType.SpearPenetration, sounds));
+        Spear = new Template(SpearName, () => BuildShaft(SpearName, "Spear", SpearMesh(), 1.5f, 0.4f, 40f, 150f, SoundType.SpearPenetration, sounds));
         Target = new Template(TargetName, BuildTarget);
     }
 
