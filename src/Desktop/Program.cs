@@ -105,6 +105,7 @@ public static class Program
         try
         {
             runtime.Scenes.LoadNow(scene);
+            GiveItems(options.Give);
             return Run(runtime, options, window, renderer, started);
         }
         finally
@@ -120,6 +121,21 @@ public static class Program
         if (options.MaxFps is int cap) return cap;
         int target = Application.TargetFrameRate;
         return target > 0 ? target : DesktopOptions.DefaultFrameRate;
+    }
+
+    /// <summary>Puts the named items in the hotbar; an unknown name or a world without an inventory is an error.</summary>
+    static void GiveItems(IReadOnlyList<string> names)
+    {
+        foreach (var name in names)
+        {
+            var inventory = Fernhollow.InventoryController.Instance;
+            if (inventory?.Database is not { } database || !database.FindItemByName(name, out var data))
+            {
+                Engine.Logging.Log.Error($"[Desktop] - --give: no item named '{name}' in this scene");
+                continue;
+            }
+            inventory.AddItemToCollection(new Fernhollow.SavableItem(data), Fernhollow.InventoryController.HotbarName, out _);
+        }
     }
 
     static bool AddScript(InputSystem input, string path)

@@ -317,5 +317,5 @@ public static class WorldScene
     }
 
     /// <summary>Where the practice targets stand: metres ahead of the start and to its right.</summary>
-    public static readonly (float Along, float Across)[] PracticeTargets = [(9f, 2.5f), (15f, -2f), (24f, 1f)];
+    public static readonly (float Along, float Across)[] PracticeTargets = [(6f, 3.5f), (7f, -3.5f), (10f, 7f)];
 }

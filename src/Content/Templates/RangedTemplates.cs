@@ -191,10 +191,11 @@ public sealed class RangedTemplates
     {
         var b = new MeshBuilder();
         var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        b.AddCylinder(new Vector3(0f, 0f, -0.78f), 0.006f, 0.006f, 0.74f, 5, Color.FromBytes(150, 112, 70), along);
-        b.AddCone(new Vector3(0f, 0f, -0.05f), 0.014f, 0.05f, 4, Color.FromBytes(70, 70, 76), along);
+        // Thicker than a real shaft, so a stuck arrow reads from across a clearing.
+        b.AddCylinder(new Vector3(0f, 0f, -0.78f), 0.012f, 0.012f, 0.74f, 5, Color.FromBytes(150, 112, 70), along);
+        b.AddCone(new Vector3(0f, 0f, -0.05f), 0.022f, 0.05f, 4, Color.FromBytes(70, 70, 76), along);
         for (int i = 0; i < 3; i++)
-            b.AddBox(new Vector3(0f, 0f, -0.72f), new Vector3(0.002f, 0.03f, 0.1f), Color.FromBytes(220, 60, 50),
+            b.AddBox(new Vector3(0f, 0f, -0.72f), new Vector3(0.004f, 0.06f, 0.14f), Color.FromBytes(220, 60, 50),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI * 2f / 3f));
         return b.ToMesh("Arrow");
     }
@@ -215,18 +216,19 @@ public sealed class RangedTemplates
         var post = new GameObject("Post");
         post.Transform.SetParent(go.Transform, worldPositionStays: false);
         var pb = new MeshBuilder();
-        pb.AddBox(new Vector3(0f, 0.9f, -0.25f), new Vector3(0.1f, 1.8f, 0.1f), Color.FromBytes(110, 80, 50));
-        pb.AddBox(new Vector3(0f, 1.75f, -0.1f), new Vector3(0.08f, 0.08f, 0.35f), Color.FromBytes(110, 80, 50));
+        pb.AddBox(new Vector3(0f, 1.05f, -0.25f), new Vector3(0.1f, 2.1f, 0.1f), Color.FromBytes(110, 80, 50));
+        pb.AddBox(new Vector3(0f, 2.05f, -0.1f), new Vector3(0.08f, 0.08f, 0.35f), Color.FromBytes(110, 80, 50));
         var postRenderer = post.AddComponent<MeshRenderer>();
         postRenderer.Mesh = pb.ToMesh("Target Post");
         postRenderer.SharedMaterial = new Material("Target Post", Color.White);
         var postCollider = post.AddComponent<BoxCollider>();
-        postCollider.Center = new Vector3(0f, 0.9f, -0.25f);
-        postCollider.Size = new Vector3(0.1f, 1.8f, 0.1f);
+        postCollider.Center = new Vector3(0f, 1.05f, -0.25f);
+        postCollider.Size = new Vector3(0.1f, 2.1f, 0.1f);
 
         var sack = new GameObject("Sack");
         sack.Transform.SetParent(go.Transform, worldPositionStays: false);
-        sack.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
+        // About the height of a deer's shoulder or a man's chest.
+        sack.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
         var sb = new MeshBuilder();
         sb.AddEllipsoid(Vector3.Zero, new Vector3(0.3f, 0.45f, 0.22f), 10, 8, Color.White);
         sb.AddCylinder(new Vector3(0f, 0.4f, 0f), 0.04f, 0.04f, 0.2f, 5, Color.FromBytes(170, 150, 110));
