@@ -37,8 +37,12 @@ public sealed class MouseLook : PlayerBehaviour
     /// <summary>Pitch (x) and yaw (y) of the view in degrees.</summary>
     public Vector2 LookAngles => m_LookAngles;
 
-    /// <summary>True while an item window holds the cursor.</summary>
-    public bool LockState => lockState;
+    /// <summary>True while a window holds the cursor: an item window, or the crafting window, which sets it.</summary>
+    public bool LockState
+    {
+        get => lockState;
+        set => lockState = value;
+    }
 
     protected override void Start()
     {
@@ -58,9 +62,9 @@ public sealed class MouseLook : PlayerBehaviour
     {
         var player = Player;
         if (player is null) return;
-        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !player.Sleep.Active && player.Health.Get() > 0f)
+        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !lockState && !player.Sleep.Active && player.Health.Get() > 0f)
             LookAround(player);
-        player.ViewLocked.Set(m_InventoryIsOpen || player.SelectBuildable.Active);
+        player.ViewLocked.Set(m_InventoryIsOpen || lockState || player.SelectBuildable.Active);
     }
 
     void LookAround(PlayerEventHandler player)
