@@ -52,11 +52,21 @@ public sealed class GatheringPlayTests
     [Theory]
     [InlineData("Stone Pickaxe", true)]
     [InlineData("Stone Hatchet", false)]
-    public void A_pickaxe_breaks_the_boulder_into_stone_and_a_hatchet_only_scratches_it(string tool, bool breaks)
+    public void A_crafted_pickaxe_breaks_the_boulder_into_stone_and_a_hatchet_only_scratches_it(string tool, bool breaks)
     {
         using var game = Play.World();
         var boulder = Objects.FindAll<MineableStone>().OrderBy(s => Vector3.Distance(s.Transform.Position, game.Player.Transform.Position)).First();
-        if (tool != "Stone Hatchet") game.Give(tool, 1, InventoryController.HotbarName).Type("2").Step(1f);
+        if (tool != "Stone Hatchet")
+        {
+            game.Give("Wood", 2).Give("Stone", 3).Give("Rope", 1);
+            Assert.True(game.InventoryController.CraftItem.Try(new CraftData { Result = game.InventoryController.Database!.FindItemByName(tool, out var data) ? data : null! }));
+            game.StepUntil(() => game.Inventory.Count(tool) == 1, 12f, "the pickaxe to be made");
+            // Into the hands from the hotbar's second slot.
+            var made = game.Holders(InventoryController.InventoryName).First(h => h.CurrentItem?.Name == tool);
+            game.Holders(InventoryController.HotbarName)[1].SetItem(made.CurrentItem);
+            made.SetItem(null);
+            game.Type("2").Step(1f);
+        }
         Assert.Equal(tool, game.Player.EquippedItem.Get()?.Name);
 
         game.LookAt(boulder).Hold("Attack").Step(12f).Release("Attack").Step(0.5f);
