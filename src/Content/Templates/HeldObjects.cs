@@ -39,6 +39,37 @@ public static class HeldObjects
         ["Pistol"] = null,
     };
 
+    /// <summary>The held objects that light the night.</summary>
+    public static readonly IReadOnlySet<string> Lights = new HashSet<string>(StringComparer.Ordinal) { "Torch" };
+
+    static void BuildTorch(GameObject go, GameObject model, string name, Animator? animator, int layer)
+    {
+        var torch = go.AddComponent<FPTorch>();
+        torch.m_ObjectName = name;
+        torch.m_TargetFOV = 55;
+        // The flame sits on the torch's head, so it moves with the hand.
+        var flame = new GameObject("Flame") { Layer = layer };
+        flame.Transform.SetParent(model.Transform, worldPositionStays: false);
+        flame.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var fire = ParticlePresets.Fire(flame);
+        fire.MinSize = 0.05f;
+        fire.MaxSize = 0.09f;
+        fire.ShapeRadius = 0.03f;
+        fire.MinSpeed = 0.2f;
+        fire.MaxSpeed = 0.4f;
+        fire.PlayOnAwake = false;
+        torch.m_MainSystem = fire;
+        var glow = flame.AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Engine.Mathx.Color(1f, 0.72f, 0.38f);
+        glow.Intensity = 0f;
+        torch.m_Light = glow;
+        torch.m_LightIntensity = 1.6f;
+        torch.m_LightRange = 12f;
+        torch.m_IntensityNoise = 0.5f;
+        go.AddComponent<FPAnimator>().m_Animator = animator;
+    }
+
     /// <summary>Builds every held object under <paramref name="camera"/>, all hidden until drawn.</summary>
     public static Transform Build(Transform camera, int layer, Content.Audio.SoundBank sounds)
     {
@@ -64,6 +95,11 @@ public static class HeldObjects
         arms.Transform.SetParent(go.Transform, worldPositionStays: false);
         var animator = arms.GetComponent<Animator>();
 
+        if (Lights.Contains(name))
+        {
+            BuildTorch(go, model, name, animator, layer);
+            return;
+        }
         if (melee is not { } m)
         {
             var plain = go.AddComponent<FPObject>();
