@@ -42,7 +42,7 @@ public static class HeldObjects
     /// <summary>The held objects that light the night.</summary>
     public static readonly IReadOnlySet<string> Lights = new HashSet<string>(StringComparer.Ordinal) { "Torch" };
 
-    static void BuildTorch(GameObject go, GameObject model, string name, Animator? animator, int layer)
+    static void BuildTorch(GameObject go, GameObject model, string name, Animator? animator, int layer, Content.Audio.SoundBank sounds)
     {
         var torch = go.AddComponent<FPTorch>();
         torch.m_ObjectName = name;
@@ -67,6 +67,15 @@ public static class HeldObjects
         torch.m_LightIntensity = 1.6f;
         torch.m_LightRange = 12f;
         torch.m_IntensityNoise = 0.5f;
+        // The flame roars all the while the torch exists, silent until it is drawn and fades in.
+        var roar = flame.AddComponent<AudioSource>();
+        roar.Clip = sounds.TorchFlame;
+        roar.Loop = true;
+        roar.PlayOnAwake = true;
+        roar.Volume = 0f;
+        roar.SpatialBlend = 0f;
+        torch.m_AudioSource = roar;
+        torch.m_Volume = 0.35f;
         go.AddComponent<FPAnimator>().m_Animator = animator;
     }
 
@@ -77,11 +86,11 @@ public static class HeldObjects
         root.Transform.SetParent(camera, worldPositionStays: false);
         var material = new Material("Held");
         var swing = Content.Audio.SoundParts.Set(sounds.Swing, 0.5f, 0.7f, 0.9f, 1.1f);
-        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer, swing);
+        foreach (var (name, melee) in Items) BuildOne(root.Transform, name, melee, material, layer, swing, sounds);
         return root.Transform;
     }
 
-    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer, SoundPlayer swingSounds)
+    static void BuildOne(Transform root, string name, Melee? melee, Material material, int layer, SoundPlayer swingSounds, Content.Audio.SoundBank sounds)
     {
         var go = new GameObject(name) { Layer = layer };
         go.Transform.SetParent(root, worldPositionStays: false);
@@ -97,7 +106,7 @@ public static class HeldObjects
 
         if (Lights.Contains(name))
         {
-            BuildTorch(go, model, name, animator, layer);
+            BuildTorch(go, model, name, animator, layer, sounds);
             return;
         }
         if (melee is not { } m)
