@@ -101,11 +101,16 @@ public sealed class GatheringPlayTests
         using var game = Play.World();
         var lake = game.Find<WaterSource>();
         var centre = lake.Transform.Position;
+        var water = lake.GetComponent<WaterBody>()!;
+        // Walk down to the shore until the feet are wet, then look at the water just ahead.
         game.LookAt(centre).Axis("Vertical", 1f)
-            .StepUntil(() => game.InSight == lake.GameObject, 30f, "the water to come within reach").Axis("Vertical", 0f);
+            .StepUntil(() => water.IsUnder(game.Player.Transform.Position + Vector3.UnitY * 0.02f), 30f, "the shore").Axis("Vertical", 0f).Step(0.5f);
+        var feet = game.Player.Transform.Position;
+        var ahead = Vector3.Normalize(new Vector3(centre.X - feet.X, 0f, centre.Z - feet.Z));
+        game.LookAt(new Vector3(feet.X, water.Level, feet.Z) + ahead * 1.2f);
+        Assert.Same(lake.GameObject, game.InSight);
 
-        Assert.StartsWith("[E]", lake.m_Prompt, StringComparison.Ordinal);
-        Assert.Contains(Objects.FindAll<Engine.UI.Text>(), t => t.Value == lake.m_Prompt && t.IsActiveAndEnabled);
+        Assert.Contains(Objects.FindAll<Engine.UI.Text>(), t => t.Value == "[E] " + Strings.CollectWater && t.IsActiveAndEnabled);
         game.Press("Interact").Press("Interact");
 
         Assert.Equal(2, game.Inventory.Count("Dirty Water"));
