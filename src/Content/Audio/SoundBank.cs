@@ -55,6 +55,7 @@ public sealed class SoundBank
         FleshHit = Variants("Flesh Hit", 2, FleshThud, random);
         MetalHit = Variants("Metal Hit", 2, MetalClang, random);
         TreeFall = Clip("Tree Fall", TreeFalling());
+        TorchFlame = LoopClip("Torch Flame", FlameLoop());
         RockBreak = Clip("Rock Break", Synth.Mix(Burst(221, 0.7f, 400f, 5000f, 0.12f), Thump(0.7f, 80f, 40f, 0.15f, 0.8f)));
         Eat = Clip("Eat", Bites(301, random));
         Drink = Clip("Drink", Gulps(random));
@@ -131,6 +132,9 @@ public sealed class SoundBank
     /// <summary>A felled trunk creaking over and crashing down.</summary>
     public AudioClip TreeFall { get; }
 
+    /// <summary>A torch's flame: a soft roar with crackles; loops seamlessly.</summary>
+    public AudioClip TorchFlame { get; }
+
     /// <summary>A rock splitting apart.</summary>
     public AudioClip RockBreak { get; }
 
@@ -171,7 +175,7 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         footsteps.SelectMany(f => f)
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
-            .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
+            .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak, TorchFlame]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
             .Concat(Gunshot).Concat(BulletImpact).Concat(BowStretch).Concat(BowRelease).Concat(ShaftHit)
             .Concat([DayAmbience, NightAmbience]);
@@ -452,6 +456,16 @@ public sealed class SoundBank
         float f = r.Range(900f, 1100f);
         var ring = Modes(0.6f, (f, 0.5f, 0.12f), (f * 2.32f, 0.35f, 0.08f), (f * 4.25f, 0.2f, 0.05f));
         return Synth.Mix(ring, Burst(seed, 0.6f, 3000f, 10000f, 0.005f));
+    }
+
+    /// <summary>Two seconds of flame: low rushing noise and a sprinkle of crackles, made to loop.</summary>
+    static float[] FlameLoop()
+    {
+        var random = new RandomGenerator(241);
+        var roar = Synth.Gain(Synth.LowPass(Synth.Noise(242, 2.4f), 500f), 0.5f);
+        for (int i = 0; i < 14; i++)
+            Synth.MixInto(roar, Click(243 + (uint)i, 0.03f, random.Range(1500f, 4000f), random.Range(0.3f, 0.8f)), random.Range(0f, 2.3f));
+        return Loop(roar, Synth.SampleCount(2f));
     }
 
     /// <summary>The trunk's long creak as it leans, then the crash of the crown.</summary>

@@ -11,7 +11,7 @@ namespace Fernhollow.GUISystem;
 /// </summary>
 public sealed class ItemInspector : GUIBehaviour
 {
-    public const string DismantledMessage = "</color> has been dismantled";
+    public const string DismantledMessage = Strings.Dismantled;
 
     public Window? m_Window;
     public Text? m_ItemName;
@@ -135,7 +135,7 @@ public sealed class ItemInspector : GUIBehaviour
         }
 
         if (m_Magazine is not null)
-            m_Magazine.Value = item.GetPropertyValue("Magazine") is { } magazine ? "Magazine: " + magazine.IntRange.ToString() : "";
+            m_Magazine.Value = item.GetPropertyValue("Magazine") is { } magazine ? Strings.MagazineLabel + magazine.IntRange.ToString() : "";
 
         m_ConsumeButton?.GameObject.SetActive(item.HasProperty(ItemConsumption.CanConsume));
         m_DismantleButton?.GameObject.SetActive(item.HasProperty("Can Dismantle"));

@@ -37,8 +37,12 @@ public sealed class MouseLook : PlayerBehaviour
     /// <summary>Pitch (x) and yaw (y) of the view in degrees.</summary>
     public Vector2 LookAngles => m_LookAngles;
 
-    /// <summary>True while an item window holds the cursor.</summary>
-    public bool LockState => lockState;
+    /// <summary>True while a window holds the cursor: an item window, or the crafting window, which sets it.</summary>
+    public bool LockState
+    {
+        get => lockState;
+        set => lockState = value;
+    }
 
     protected override void Start()
     {
@@ -50,7 +54,8 @@ public sealed class MouseLook : PlayerBehaviour
         }
         if (InventoryController.Instance is { } inventory)
             inventory.State.AddChangeListener(() => lockState = m_InventoryIsOpen = !inventory.IsClosed);
-        sensitivity = Prefs.GetFloat("sensitivity", 0f);
+        // A world started before the menu ever ran has no stored sensitivity: the settings' own default, not a dead mouse.
+        sensitivity = Prefs.GetFloat("sensitivity", 1f);
         if (m_PlayerRoot is not null) m_LookAngles.Y = m_PlayerRoot.LocalEulerAngles.Y;
     }
 
@@ -58,9 +63,9 @@ public sealed class MouseLook : PlayerBehaviour
     {
         var player = Player;
         if (player is null) return;
-        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !player.Sleep.Active && player.Health.Get() > 0f)
+        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !lockState && !player.Sleep.Active && player.Health.Get() > 0f)
             LookAround(player);
-        player.ViewLocked.Set(m_InventoryIsOpen || player.SelectBuildable.Active);
+        player.ViewLocked.Set(m_InventoryIsOpen || lockState || player.SelectBuildable.Active);
     }
 
     void LookAround(PlayerEventHandler player)

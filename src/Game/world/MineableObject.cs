@@ -13,7 +13,7 @@ namespace Fernhollow;
 /// </summary>
 public class MineableObject : Component
 {
-    public const string GatherMessage = "Gathered <color={0}>{1}</color> x {2}";
+    public const string GatherMessage = Strings.Gathered;
 
     public readonly Message Destroyed = new();
 

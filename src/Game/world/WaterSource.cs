@@ -10,11 +10,11 @@ public sealed class WaterSource : InteractableObject
     /// <summary>The catalogue name of what is collected.</summary>
     public string m_ItemName = "Dirty Water";
 
-    /// <summary>The prompt shown while the water is looked at.</summary>
-    public string m_Prompt = "[E] Collect dirty water";
+    /// <summary>The prompt shown while the water is looked at (the interact key is put in front of it).</summary>
+    public string m_Prompt = Strings.CollectWater;
 
     /// <summary>Fed "{0}" the item's display name and "{1}" the units collected.</summary>
-    public string m_Message = "Collected <color=yellow>{0}</color> x {1}";
+    public string m_Message = Strings.Collected;
 
     public AudioClip? m_CollectSound;
     public float m_CollectVolume = 0.6f;

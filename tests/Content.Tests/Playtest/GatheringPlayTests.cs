@@ -52,11 +52,21 @@ public sealed class GatheringPlayTests
     [Theory]
     [InlineData("Stone Pickaxe", true)]
     [InlineData("Stone Hatchet", false)]
-    public void A_pickaxe_breaks_the_boulder_into_stone_and_a_hatchet_only_scratches_it(string tool, bool breaks)
+    public void A_crafted_pickaxe_breaks_the_boulder_into_stone_and_a_hatchet_only_scratches_it(string tool, bool breaks)
     {
         using var game = Play.World();
         var boulder = Objects.FindAll<MineableStone>().OrderBy(s => Vector3.Distance(s.Transform.Position, game.Player.Transform.Position)).First();
-        if (tool != "Stone Hatchet") game.Give(tool, 1, InventoryController.HotbarName).Type("2").Step(1f);
+        if (tool != "Stone Hatchet")
+        {
+            game.Give("Wood", 2).Give("Stone", 3).Give("Rope", 1);
+            Assert.True(game.InventoryController.CraftItem.Try(new CraftData { Result = game.InventoryController.Database!.FindItemByName(tool, out var data) ? data : null! }));
+            game.StepUntil(() => game.Inventory.Count(tool) == 1, 12f, "the pickaxe to be made");
+            // Into the hands from the hotbar's second slot.
+            var made = game.Holders(InventoryController.InventoryName).First(h => h.CurrentItem?.Name == tool);
+            game.Holders(InventoryController.HotbarName)[1].SetItem(made.CurrentItem);
+            made.SetItem(null);
+            game.Type("2").Step(1f);
+        }
         Assert.Equal(tool, game.Player.EquippedItem.Get()?.Name);
 
         game.LookAt(boulder).Hold("Attack").Step(12f).Release("Attack").Step(0.5f);
@@ -91,11 +101,16 @@ public sealed class GatheringPlayTests
         using var game = Play.World();
         var lake = game.Find<WaterSource>();
         var centre = lake.Transform.Position;
+        var water = lake.GetComponent<WaterBody>()!;
+        // Walk down to the shore until the feet are wet, then look at the water just ahead.
         game.LookAt(centre).Axis("Vertical", 1f)
-            .StepUntil(() => game.InSight == lake.GameObject, 30f, "the water to come within reach").Axis("Vertical", 0f);
+            .StepUntil(() => water.IsUnder(game.Player.Transform.Position + Vector3.UnitY * 0.02f), 30f, "the shore").Axis("Vertical", 0f).Step(0.5f);
+        var feet = game.Player.Transform.Position;
+        var ahead = Vector3.Normalize(new Vector3(centre.X - feet.X, 0f, centre.Z - feet.Z));
+        game.LookAt(new Vector3(feet.X, water.Level, feet.Z) + ahead * 1.2f);
+        Assert.Same(lake.GameObject, game.InSight);
 
-        Assert.StartsWith("[E]", lake.m_Prompt, StringComparison.Ordinal);
-        Assert.Contains(Objects.FindAll<Engine.UI.Text>(), t => t.Value == lake.m_Prompt && t.IsActiveAndEnabled);
+        Assert.Contains(Objects.FindAll<Engine.UI.Text>(), t => t.Value == "[E] " + Strings.CollectWater && t.IsActiveAndEnabled);
         game.Press("Interact").Press("Interact");
 
         Assert.Equal(2, game.Inventory.Count("Dirty Water"));
