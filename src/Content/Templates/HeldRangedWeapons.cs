@@ -15,8 +15,7 @@ namespace Content.Templates;
 /// </summary>
 public static class HeldRangedWeapons
 {
-    /// <summary>What a shot can hit: everything but the held objects and what is marked to be ignored.</summary>
-    static readonly int ShotMask = ~(1 << Layers.IgnoreRaycast | 1 << PlayerRig.HeldLayer);
+    static readonly int ShotMask = RangedTemplates.ShotMask;
 
     /// <summary>Makes <paramref name="go"/> the named ranged weapon; false when the name is not one.</summary>
     public static bool TryBuild(GameObject go, string name, GameObject arms, Animator? animator, RangedTemplates ranged, SoundBank sounds)
@@ -73,7 +72,7 @@ public static class HeldRangedWeapons
 
         var animate = go.AddComponent<FPHitscanAnimator>();
         animate.m_Animator = animator;
-        animate.m_FireShake = new WeaponShake { m_Magnitude = 5f, m_Roughness = 5f, m_FadeInTime = 0.02f, m_FadeOutTime = 0.25f };
+        animate.m_FireShake = new WeaponShake { m_Magnitude = 2.5f, m_Roughness = 5f, m_FadeInTime = 0.02f, m_FadeOutTime = 0.25f };
     }
 
     static void Bow(GameObject go, GameObject arms, Animator? animator, RangedTemplates ranged, SoundBank sounds)

@@ -35,8 +35,14 @@ public sealed class RangedTemplates
         [SpearName] = (10, 300f),
     };
 
-    /// <summary>The layers a flying shaft can strike: not the held objects, nothing marked to be ignored.</summary>
-    public static readonly int ShaftMask = ~(1 << Layers.IgnoreRaycast | 1 << PlayerRig.HeldLayer);
+    /// <summary>
+    /// The layer of a spent shaft's grip: the player's look finds it to pick the shaft up, but shots
+    /// and other shafts pass it by, so arrows in a sack never shield the sack.
+    /// </summary>
+    public const int GripLayer = 9;
+
+    /// <summary>The layers a shot or a flying shaft can strike: not the held objects, not grips, nothing marked to be ignored.</summary>
+    public static readonly int ShotMask = ~(1 << Layers.IgnoreRaycast | 1 << PlayerRig.HeldLayer | 1 << GripLayer);
 
     public RangedTemplates(SoundBank sounds)
     {
@@ -159,7 +165,7 @@ public sealed class RangedTemplates
         renderer.SharedMaterial = new Material(name, Color.White);
 
         // Half way down the shaft, where a hand would take it.
-        var grip = new GameObject("Grip");
+        var grip = new GameObject("Grip") { Layer = GripLayer };
         grip.Transform.SetParent(go.Transform, worldPositionStays: false);
         grip.Transform.LocalPosition = new Vector3(0f, 0f, -length * 0.5f);
         grip.AddComponent<SphereCollider>().Radius = 0.12f;
@@ -173,7 +179,7 @@ public sealed class RangedTemplates
         shaft.m_Model = model.Transform;
         shaft.m_Pivot = pivot.Transform;
         shaft.m_Retrieval = grip;
-        shaft.m_Mask = ShaftMask;
+        shaft.m_Mask = ShotMask;
         // Long enough that a shaft at full speed never steps through a thin trunk between two looks.
         shaft.m_MaxDistance = Math.Max(2f, launchSpeed * 0.02f * 1.5f);
         shaft.m_LaunchSpeed = launchSpeed;
