@@ -54,6 +54,9 @@ public static class Strings
     public const string DropItem = "Drop";
     public const string UseItem = "Use";
     public const string DismantleItem = "Dismantle";
+
+    public const string CouldNotSave = "Could not save: {0}";
+    public const string SavingWorksAgain = "Saving works again";
     public static string RestoreOffer => Pick("Watch an advert to restore your health, food and water?", "是否观看广告恢复状态");
     public const string AnotherAdvert = "Watch another advert to keep going?";
     public const string Yes = "Yes";
