@@ -44,6 +44,8 @@ public static class Strings
     // ----- messages and offers -----
 
     public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
+    public const string CouldNotSave = "Could not save: {0}";
+    public const string SavingWorksAgain = "Saving works again";
     public const string Gathered = "Gathered <color={0}>{1}</color> x {2}";
     public const string Collected = "Collected <color=yellow>{0}</color> x {1}";
     public const string Dismantled = "</color> has been dismantled";
