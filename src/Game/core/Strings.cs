@@ -36,6 +36,7 @@ public static class Strings
     public const string LampOff = "<color=red>OFF</color>";
     public const string LampOn = "<color=yellow>ON</color>";
     public const string OpenStation = "Open";
+    public const string CollectWater = "Collect dirty water";
 
     /// <summary>A prompt with the key or on-screen button that does it in front: "[E] Open the door".</summary>
     public static string WithKey(string? key, string prompt) => string.IsNullOrEmpty(key) ? prompt : "[" + key + "] " + prompt;
@@ -45,6 +46,16 @@ public static class Strings
     public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
     public const string CouldNotSave = "Could not save: {0}";
     public const string SavingWorksAgain = "Saving works again";
+    public const string Gathered = "Gathered <color={0}>{1}</color> x {2}";
+    public const string Collected = "Collected <color=yellow>{0}</color> x {1}";
+    public const string Dismantled = "</color> has been dismantled";
+
+    // ----- the item panel -----
+
+    public const string MagazineLabel = "Magazine: ";
+    public const string DropItem = "Drop";
+    public const string UseItem = "Use";
+    public const string DismantleItem = "Dismantle";
     public static string RestoreOffer => Pick("Watch an advert to restore your health, food and water?", "是否观看广告恢复状态");
     public const string AnotherAdvert = "Watch another advert to keep going?";
     public const string Yes = "Yes";
