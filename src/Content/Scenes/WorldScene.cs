@@ -19,7 +19,7 @@ namespace Content.Scenes;
 /// <summary>
 /// Scene 1, the forest world: the generated ground, lake, forest, rocks, bushes and pickups, the
 /// props to try near the start (sleeping bag, lamp, door), the player, the game controller with the
-/// item catalogue, the inventory and its interface, and the clock that drives day and night.
+/// item catalogue, the inventory and its interface, the coin shop, and the clock that drives day and night.
 /// </summary>
 public static class WorldScene
 {
@@ -58,9 +58,12 @@ public static class WorldScene
         BuildStartProps(layout);
 
         var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
-        player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
+        var save = player.GameObject.AddComponent<Fernhollow.PlayerSave>();
+        save.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
-        PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
+        var gui = Objects.FindFirst<GUIController>();
+        if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
+        PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
         Content.Audio.WorldAudio.Apply(sounds, worldObjects);
     }
 

@@ -2,7 +2,7 @@ namespace Engine.Input;
 
 /// <summary>
 /// The default desktop bindings: WASD or arrows to move, mouse to look, Shift to run, Space to jump,
-/// C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim, R to reload,
+/// C to crouch, E to interact, Tab for the inventory, B for the shop, mouse buttons to attack and aim, R to reload,
 /// Z and X to turn a building piece, the wheel for the hotbar, Esc to pause. The lists on the input
 /// system are plain data: change or replace them to rebind.
 /// </summary>
@@ -23,6 +23,7 @@ public static class InputBindings
         system.Buttons.Add(new InputButton("Crouch", KeyCode.C));
         system.Buttons.Add(new InputButton("Interact", KeyCode.E));
         system.Buttons.Add(new InputButton("Inventory", KeyCode.Tab));
+        system.Buttons.Add(new InputButton("Shop", KeyCode.B));
         system.Buttons.Add(new InputButton("Attack", KeyCode.Mouse0));
         system.Buttons.Add(new InputButton("Aim", KeyCode.Mouse1));
         system.Buttons.Add(new InputButton("Reload", KeyCode.R));

@@ -33,6 +33,7 @@ public sealed class OnScreenControls : IOverlayDrawer
         Controls.Add(new VirtualButton(new Vector2(0.93f, 0.42f), small, "Reload", "Reload"));
         Controls.Add(new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"));
         Controls.Add(new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"));
+        Controls.Add(new VirtualButton(new Vector2(0.06f, 0.26f), small, "Shop", "Shop"));
         Controls.Add(new VirtualButton(new Vector2(0.95f, 0.09f), small, "Pause", "II"));
         Controls.Add(new VirtualStick(new Vector2(0.16f, 0.76f), 0.13f));
         Controls.Add(new TouchPad(new Vector2(0.45f, 0f), new Vector2(1f, 1f)));

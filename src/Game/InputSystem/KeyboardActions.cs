@@ -6,7 +6,7 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
 /// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
-/// while playing and free while an item window is open.
+/// while playing and free while an item window or the shop is open.
 /// </summary>
 public sealed class KeyboardActions : Behaviour
 {
@@ -26,8 +26,10 @@ public sealed class KeyboardActions : Behaviour
         if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
         if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
         if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
+        if (Input.GetButtonDown("Shop")) ToggleShop();
 
-        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true);
+        var shop = PurchasesManager.Instance;
+        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true) || (shop?.active ?? false);
         // Clicks on an open item window belong to the interface, not to the hands.
         if (!windowOpen)
         {
@@ -38,5 +40,14 @@ public sealed class KeyboardActions : Behaviour
         if (Input.GetButtonUp("Aim")) handler.AimAction(false);
 
         Input.CursorLocked = !windowOpen;
+    }
+
+    /// <summary>The shop key opens the coin shop, or closes it when it is open.</summary>
+    static void ToggleShop()
+    {
+        var shop = PurchasesManager.Instance;
+        if (shop is null) return;
+        if (shop.active) shop.Close();
+        else shop.Open();
     }
 }

@@ -1,0 +1,83 @@
+using Engine.Logging;
+using Engine.Scene;
+using Engine.UI;
+using Fernhollow;
+
+/// <summary>
+/// The shop's pages: the category tabs among its children pick which offers the items page lists,
+/// and the coins page sits beside it. A highlight is moved behind the picked tab.
+/// </summary>
+public sealed class PurchasesMenu : Behaviour
+{
+    /// <summary>The picked tab; none at first.</summary>
+    public readonly Value<ShopCategory?> SelectedCategory = new(null);
+
+    /// <summary>The tab picked when the shop starts.</summary>
+    public ShopCategory? m_FirstSelected;
+
+    /// <summary>Builds the highlight drawn behind the picked tab.</summary>
+    public Template? m_SelectionHighlight;
+
+    /// <summary>Shows the picked tab's name.</summary>
+    public Text? m_CategoryName;
+
+    /// <summary>The items page and the coins page.</summary>
+    public GameObject? itemsList, coinsList;
+
+    ShopCategory[] m_Categories = [];
+    GameObject? m_SpawnedBackground;
+
+    /// <summary>The tabs found among the children.</summary>
+    public IReadOnlyList<ShopCategory> Categories => m_Categories;
+
+    protected override void Awake()
+    {
+        m_Categories = [.. GetComponentsInChildren<ShopCategory>(includeInactive: true)];
+        if (m_Categories.Length == 0)
+        {
+            Log.Warning(ShopTexts.NoTabsWarning, this);
+            return;
+        }
+        foreach (var tab in m_Categories) tab.Selected.AddListener(On_CategorySelected);
+    }
+
+    protected override void Start()
+    {
+        if (m_Categories.Length == 0) return;
+        if (m_SelectionHighlight is not null && m_Categories[0].Transform.Parent is { } tabs)
+        {
+            m_SpawnedBackground = Objects.Instantiate(m_SelectionHighlight, tabs);
+            m_SpawnedBackground.Transform.LocalScale = System.Numerics.Vector3.One;
+            m_SpawnedBackground.SetActive(false);
+        }
+        if (m_FirstSelected is not null) On_CategorySelected(m_FirstSelected);
+    }
+
+    /// <summary>Picks a tab: highlights it, names it, and shows the items page.</summary>
+    public void On_CategorySelected(ShopCategory category)
+    {
+        if (m_SpawnedBackground is not null
+            && m_SpawnedBackground.GetComponent<RectTransform>() is { } highlight
+            && category.GameObject.GetComponent<RectTransform>() is { } tab)
+        {
+            m_SpawnedBackground.SetActive(true);
+            // First among the tabs, so it is drawn behind them.
+            m_SpawnedBackground.Transform.SetAsFirstSibling();
+            highlight.AnchorMin = tab.AnchorMin;
+            highlight.AnchorMax = tab.AnchorMax;
+            highlight.Pivot = tab.Pivot;
+            highlight.AnchoredPosition = tab.AnchoredPosition;
+            highlight.SizeDelta = tab.SizeDelta;
+        }
+        if (m_CategoryName is not null) m_CategoryName.Value = category.DisplayName;
+        SelectedCategory.Set(category);
+        Coins(false);
+    }
+
+    /// <summary>Shows the coins page (true) or the items page (false).</summary>
+    public void Coins(bool show)
+    {
+        itemsList?.SetActive(!show);
+        coinsList?.SetActive(show);
+    }
+}
