@@ -126,6 +126,8 @@ public sealed class MoneyManager : Behaviour
             yield return null;
         }
         while (s < 1f);
+        // Exactly its own colour again, whatever the last frame's rounding left.
+        if (UIMoney is not null) UIMoney.Color = mainColor;
         m_Flash = null;
     }
 
