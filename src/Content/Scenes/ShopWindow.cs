@@ -165,8 +165,8 @@ public static class ShopWindow
         var buy = box.GameObject.AddComponent<BuyWindow>();
         buy.description = text;
         buy.message = box.GameObject;
-        BoxButton(box.Transform, "Button_Yes", "Yes", -100f, YesColor).OnClick.AddListener(buy.Buy);
-        BoxButton(box.Transform, "Button_No", "No", 100f, NoColor).OnClick.AddListener(buy.Hide);
+        BoxButton(box.Transform, "Yes Button", "Yes", -100f, YesColor).OnClick.AddListener(buy.Buy);
+        BoxButton(box.Transform, "No Button", "No", 100f, NoColor).OnClick.AddListener(buy.Hide);
         box.GameObject.SetActive(false);
         return buy;
     }
@@ -178,7 +178,7 @@ public static class ShopWindow
         message.description = text;
         message.title = Label(box.Transform, "Title", "-", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(400f, 34f), 24, new Color(1f, 0.45f, 0.35f), TextAnchor.MiddleCenter);
         message.message = box.GameObject;
-        BoxButton(box.Transform, "Button_OK", "OK", 0f, YesColor).OnClick.AddListener(message.HideMessage);
+        BoxButton(box.Transform, "OK Button", "OK", 0f, YesColor).OnClick.AddListener(message.HideMessage);
         box.GameObject.SetActive(false);
         return message;
     }
