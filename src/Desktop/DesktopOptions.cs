@@ -21,7 +21,7 @@ public sealed record DesktopOptions
           --data-dir DIR       keep preferences, saves and screenshots in DIR
           --seed N             world seed
           --scene N            start in scene N (0 menu, 1 world, 2 online)
-          --demo NAME          start in a demo scene (forest, axes, firelight, fog)
+          --demo NAME          start in a demo scene (forest, axes, firelight, fog, materials, ui, animation)
           --hour H             hour of the day for demo scenes (0-24, default 12)
           --trees N            number of trees in the forest demo
           --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)

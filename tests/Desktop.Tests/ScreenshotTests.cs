@@ -22,10 +22,13 @@ public sealed class ScreenshotTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    PngImage Shoot(string name, params string[] args)
+    PngImage Shoot(string name, params string[] args) => ShootAt(name, 20, args);
+
+    /// <summary>A screenshot of the last of <paramref name="frames"/> frames of exactly 1/60 s.</summary>
+    PngImage ShootAt(string name, int frames, params string[] args)
     {
         var path = Path.Combine(folder, name + ".png");
-        var run = GameProcess.Run([.. args, "--size", $"{Width}x{Height}", "--frames", "20", "--screenshot", path,
+        var run = GameProcess.Run([.. args, "--size", $"{Width}x{Height}", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path,
             "--data-dir", Path.Combine(folder, "data")], path);
         Assert.False(run.TimedOut, run.Output);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Output}");
@@ -178,5 +181,36 @@ public sealed class ScreenshotTests : IDisposable
         var through = image.Mean(rx, ry);
         Assert.Equal(255 * (pane.A * pane.R + (1 - pane.A) * 0.9), through.R, 8.0);
         Assert.Equal(255 * (pane.A * pane.B + (1 - pane.A) * 0.1), through.B, 8.0);
+    }
+
+    [Fact]
+    public void A_walking_leg_has_moved_between_two_moments_and_is_where_its_clip_puts_it_at_both()
+    {
+        const int early = 17, late = 50;
+        var first = ShootAt("animation-early", early, "--demo", "animation");
+        var second = ShootAt("animation-late", late, "--demo", "animation");
+        var a = MarkedShin(early);
+        var b = MarkedShin(late);
+        static bool Marked((double R, double G, double B) c) => c.R > 50 && c.R > 3 * c.G && c.R > 3 * c.B;
+
+        Assert.True(Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y) > 25, $"the shin moved from {a} to {b}");
+        Assert.True(Marked(first.Mean(a.X, a.Y, 1)), $"early: the shin at {a} is {first.Mean(a.X, a.Y, 1)}");
+        Assert.True(Marked(second.Mean(b.X, b.Y, 1)), $"late: the shin at {b} is {second.Mean(b.X, b.Y, 1)}");
+        Assert.False(Marked(first.Mean(b.X, b.Y, 1)), $"early: nothing marked yet where the shin will be, {first.Mean(b.X, b.Y, 1)}");
+        Assert.False(Marked(second.Mean(a.X, a.Y, 1)), $"late: nothing marked left where the shin was, {second.Mean(a.X, a.Y, 1)}");
+    }
+
+    /// <summary>Where the demo's marked shin is after <paramref name="frames"/> frames, by playing the same scene headless.</summary>
+    static (int X, int Y) MarkedShin(int frames)
+    {
+        using var runtime = new Engine.Scene.Runtime();
+        DemoScenes.Register(runtime, "animation", new DemoOptions());
+        runtime.Scenes.LoadNow(DemoScenes.BuildIndex);
+        runtime.RunFrames(frames, 1f / 60f);
+        var deer = runtime.Objects.First(o => o.Name == AnimationDemo.MarkedDeerName);
+        var camera = runtime.Objects.First(o => o.Name == "World Camera").Transform;
+        // Low on the shin, above the hoof.
+        var point = deer.Transform.Find(AnimationDemo.MarkedPart)!.TransformPoint(new Vector3(0f, -0.28f, 0f));
+        return Project(camera.InverseTransformPoint(point), AnimationDemo.FieldOfView);
     }
 }

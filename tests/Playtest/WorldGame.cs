@@ -48,7 +48,7 @@ public sealed class WorldGame : IDisposable
         setup?.Invoke(preferences);
         Sounds = AudioSystem.Install(Runtime, useDevice: false);
         HostBridge.Install(Runtime, Host);
-        Engine.Input.InputSystem.Install(Runtime).AddSource(input);
+        Fernhollow.InputSystem.GameBindings.Install(Runtime).AddSource(input);
         Inventory = new PlayItems(() => InventoryController);
 
         GameScenes.Register(Runtime, seed);

@@ -18,6 +18,7 @@ public static class DemoScenes
         ["fog"] = FogDemo.Build,
         ["materials"] = MaterialsDemo.Build,
         ["ui"] = UiSampleDemo.Build,
+        ["animation"] = AnimationDemo.Build,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

@@ -14,7 +14,7 @@ public interface IEngineSystem
     /// <summary>After the components' physics-step calls: simulate, then report triggers and contacts.</summary>
     void FixedStep(float deltaTime) { }
 
-    /// <summary>After the per-frame calls, before routines resume: animation.</summary>
+    /// <summary>After the per-frame calls and timed routines, before the late per-frame calls: animation.</summary>
     void AfterUpdate() { }
 
     /// <summary>After the late per-frame calls: listener placement, transform sync.</summary>

@@ -160,8 +160,8 @@ public sealed class Runtime : IDisposable
         }
 
         updaters.Invoke(this);
-        RunSystems(SystemHook.AfterUpdate);
         Routines.Resume(inFixedStep: false);
+        RunSystems(SystemHook.AfterUpdate);
         lateUpdaters.Invoke(this);
         RunSystems(SystemHook.AfterLateUpdate);
 

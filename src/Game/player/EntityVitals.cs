@@ -1,8 +1,9 @@
+using Engine.Animation;
 using Engine.Time;
 
 namespace Fernhollow;
 
-/// <summary>Vitals of living things: generic vitals plus fall damage and the hurt sound.</summary>
+/// <summary>Vitals of living things: generic vitals plus fall damage and the hurt reaction (animator and sound).</summary>
 public class EntityVitals : GenericVitals
 {
     /// <summary>Landing speed from which a landing hurts.</summary>
@@ -20,6 +21,12 @@ public class EntityVitals : GenericVitals
     /// <summary>Played on a damaging landing.</summary>
     public SoundPlayer m_FallDamageAudio = new();
 
+    /// <summary>Receives "Get Hit Amount" and "Get Hit" on every loss; may be absent.</summary>
+    public Animator? m_Animator;
+
+    /// <summary>Health loss that maps to a hit amount of 1.</summary>
+    public float m_GetHitMax = 30f;
+
     float m_NextTimeCanScream;
 
     protected override void Awake()
@@ -35,6 +42,12 @@ public class EntityVitals : GenericVitals
         if (Entity is not { } entity) return;
         float change = entity.Health.Get() - entity.Health.GetLastValue();
         if (change >= 0f) return;
+        if (m_Animator is not null)
+        {
+            // Not clamped: a loss beyond the maximum gives a stronger flinch.
+            m_Animator.SetFloat("Get Hit Amount", MathF.Abs(change / m_GetHitMax));
+            m_Animator.SetTrigger("Get Hit");
+        }
         float now = Clock.Time;
         if (now > m_NextTimeCanScream)
         {

@@ -17,7 +17,7 @@ public sealed class ShopWindowTests
     {
         Objects.Build(() =>
         {
-            var bridge = AdBridge.Build();
+            var bridge = AdBridge.Build().GetComponent<AdEmpty>()!;
             bridge.m_SilenceLog = false;
             return bridge;
         });
