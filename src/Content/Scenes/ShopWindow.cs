@@ -18,6 +18,7 @@ public static class ShopWindow
 {
     const float Width = 860f, Height = 520f, TabWidth = 150f, TabHeight = 40f;
     const float CellWidth = 200f, CellHeight = 76f;
+    const string CoinsPageName = "Coins";
 
     static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.9f);
     static readonly Color CellColor = new(0.34f, 0.38f, 0.35f, 0.72f);
@@ -79,11 +80,15 @@ public static class ShopWindow
             tab.m_CorrespondingCategories = [.. categories];
             if (i == 0) menu.m_FirstSelected = tab;
         }
-        var coinsTab = TabElement(pages.Transform, "Coins", 0);
+        var coinsTab = TabElement(pages.Transform, CoinsPageName, 0);
         coinsTab.AnchoredPosition = new Vector2(24f, 24f);
         coinsTab.AnchorMin = coinsTab.AnchorMax = coinsTab.Pivot = Vector2.Zero;
         Ui.Image(At("Coin", coinsTab.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(22f, 22f)), Color.White, Coin).RaycastTarget = false;
-        coinsTab.GameObject.AddComponent<Button>().OnClick.AddListener(() => menu.Coins(true));
+        coinsTab.GameObject.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            menu.Coins(true);
+            menu.m_CategoryName!.Value = CoinsPageName;
+        });
 
         var list = BuildItemsPage(pages.Transform, menu);
         var coinsPage = BuildCoinsPage(pages.Transform, wallet);
