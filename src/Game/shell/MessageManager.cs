@@ -4,8 +4,6 @@ using Engine.UI;
 /// <summary>A simple message box with a title and a description (the shop's "Inventory is full!").</summary>
 public sealed class MessageManager : Behaviour
 {
-    const string Blank = "-";
-
     public Text? title;
 
     public Text? description;
@@ -24,8 +22,8 @@ public sealed class MessageManager : Behaviour
     /// <summary>Blanks the texts and hides the box (its OK button).</summary>
     public void HideMessage()
     {
-        if (title is not null) title.Value = Blank;
-        if (description is not null) description.Value = Blank;
+        if (title is not null) title.Value = ShopTexts.Blank;
+        if (description is not null) description.Value = ShopTexts.Blank;
         message?.SetActive(false);
     }
 }

@@ -153,7 +153,7 @@ public sealed class MoneyManager : Behaviour
         // int.MinValue stands for "not a whole number" as well as for itself; both are repaired.
         int stored = Prefs.GetInt(CoinsKey, int.MinValue);
         if (stored >= 0) return stored;
-        Log.Warning($"[MoneyManager] - The stored coin balance could not be used ({Prefs.GetString(CoinsKey, stored.ToString(System.Globalization.CultureInfo.InvariantCulture))}); it starts at 0");
+        Log.Warning("[MoneyManager] - The stored coin balance is not a whole number of 0 or more; it starts at 0");
         Prefs.SetInt(CoinsKey, 0);
         return 0;
     }
