@@ -11,7 +11,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The world's interface on one canvas: the heads-up display (vital bars, defense, crosshair and
 /// prompt, message feed, hotbar, damage flash and arrow, death fade) and the inventory window with
-/// the equipment panel, plus the inventory controller that owns the panels' holders.
+/// the equipment panel, the crafting window and queue (<see cref="CraftingWindow"/>), plus the inventory controller that owns the panels' holders.
 /// </summary>
 public static class WorldInterface
 {
@@ -43,6 +43,8 @@ public static class WorldInterface
         BuildCrosshair(root);
         var hotbar = BuildHotbar(root);
         var close = BuildInventoryWindow(root);
+        var inventoryPanel = canvas.GameObject.GetComponentsInChildren<ItemContainer>(includeInactive: true).Find(c => c.Name == InventoryController.InventoryName);
+        CraftingWindow.Build(root, inventoryPanel, hotbar.GetComponent<ItemContainer>());
         BuildDamage(root);
         BuildDeathFade(root);
 

@@ -7,10 +7,10 @@ namespace Fernhollow.InputSystem;
 
 /// <summary>
 /// The game's own controls: on the desktop WASD or arrows to move, mouse to look, Shift to run,
-/// Space to jump, C to crouch, E to interact, Tab for the inventory, B for the shop, mouse buttons to attack and aim,
-/// R to reload, Z and X to turn a building piece, the wheel for the hotbar, Esc to pause; on a touch
-/// screen a move stick bottom left, a look pad over the right half and the action buttons around
-/// the right thumb. The lists they go into are plain data: change or replace them to rebind.
+/// Space to jump, C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim,
+/// R to reload, Z and X to turn a building piece, Q for the crafting window, B for the shop, the wheel for the hotbar,
+/// Esc to pause; on a touch screen a move stick bottom left, a look pad over the right half and the
+/// action buttons around the right thumb. The lists they go into are plain data: change or replace them to rebind.
 /// </summary>
 public static class GameBindings
 {
@@ -54,11 +54,12 @@ public static class GameBindings
         new("Crouch", KeyCode.C),
         new("Interact", KeyCode.E),
         new("Inventory", KeyCode.Tab),
-        new("Shop", KeyCode.B),
+        new(PurchasesManager.ToggleButton, KeyCode.B),
         new("Attack", KeyCode.Mouse0),
         new("Aim", KeyCode.Mouse1),
         new("Reload", KeyCode.R),
         new("Pause", KeyCode.Escape),
+        new("Crafting", KeyCode.Q),
     ];
 
     /// <summary>Buttons come before the large look pad, which would otherwise take every finger on the right.</summary>
@@ -75,7 +76,8 @@ public static class GameBindings
             new VirtualButton(new Vector2(0.93f, 0.42f), small, "Reload", "Reload"),
             new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"),
             new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"),
-            new VirtualButton(new Vector2(0.06f, 0.26f), small, "Shop", "Shop"),
+            new VirtualButton(new Vector2(0.06f, 0.24f), small, "Crafting", "Craft Q"),
+            new VirtualButton(new Vector2(0.06f, 0.36f), small, PurchasesManager.ToggleButton, "Shop B"),
             new VirtualButton(new Vector2(0.95f, 0.09f), small, "Pause", "II"),
             new VirtualStick(new Vector2(0.16f, 0.76f), 0.13f),
             new TouchPad(new Vector2(0.45f, 0f), new Vector2(1f, 1f)),

@@ -1,12 +1,13 @@
 using Engine.Input;
 using Engine.Scene;
+using Fernhollow.GUISystem;
 
 namespace Fernhollow.InputSystem;
 
 /// <summary>
 /// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
 /// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
-/// while playing and free while an item window or the shop is open.
+/// while playing and free while an item window, the crafting window or the shop is open.
 /// </summary>
 public sealed class KeyboardActions : Behaviour
 {
@@ -19,17 +20,24 @@ public sealed class KeyboardActions : Behaviour
         var handler = m_Handler;
         if (handler is null || !handler.Enabled) return;
 
-        if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
-        if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
-        if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
-        if (Input.GetButtonDown("Jump")) handler.JumpAction();
-        if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
-        if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
-        if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
-        if (Input.GetButtonDown("Shop")) ToggleShop();
+        bool inventoryOpen = !(InventoryController.Instance?.IsClosed ?? true);
+        // With the view locked and no item window open, a menu (crafting, building) has the keys: its letters are typing.
+        bool menuOpen = !inventoryOpen && (handler.Player?.ViewLocked.Get() ?? false);
 
-        var shop = PurchasesManager.Instance;
-        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true) || (shop?.active ?? false);
+        if (Input.GetButtonDown(CraftingGUI.ToggleButton)) CraftingGUI.Instance?.Toggle();
+        if (Input.GetButtonDown(PurchasesManager.ToggleButton)) ToggleShop();
+        if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
+        if (!menuOpen)
+        {
+            if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
+            if (Input.GetButtonDown("Jump")) handler.JumpAction();
+            if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
+            if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
+        }
+        if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
+        if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
+
+        bool windowOpen = inventoryOpen || menuOpen;
         // Clicks on an open item window belong to the interface, not to the hands.
         if (!windowOpen)
         {

@@ -31,12 +31,13 @@ public sealed class MouseLook : PlayerBehaviour
     Vector2 m_SmoothMove;
     readonly List<Vector2> m_SmoothBuffer = [];
     bool lockState;
+    bool m_InventoryIsOpen;
     float sensitivity = 1f;
 
     /// <summary>Pitch (x) and yaw (y) of the view in degrees.</summary>
     public Vector2 LookAngles => m_LookAngles;
 
-    /// <summary>True while a window holds the cursor and the view stands still: every item window, and the shop, which sets it.</summary>
+    /// <summary>True while a window holds the cursor: an item window, or the crafting window, which sets it.</summary>
     public bool LockState
     {
         get => lockState;
@@ -52,7 +53,7 @@ public sealed class MouseLook : PlayerBehaviour
             return;
         }
         if (InventoryController.Instance is { } inventory)
-            inventory.State.AddChangeListener(() => lockState = !inventory.IsClosed);
+            inventory.State.AddChangeListener(() => lockState = m_InventoryIsOpen = !inventory.IsClosed);
         sensitivity = Prefs.GetFloat("sensitivity", 0f);
         if (m_PlayerRoot is not null) m_LookAngles.Y = m_PlayerRoot.LocalEulerAngles.Y;
     }
@@ -61,9 +62,9 @@ public sealed class MouseLook : PlayerBehaviour
     {
         var player = Player;
         if (player is null) return;
-        if (!player.ViewLocked.Get() && !lockState && !player.Sleep.Active && player.Health.Get() > 0f)
+        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !lockState && !player.Sleep.Active && player.Health.Get() > 0f)
             LookAround(player);
-        player.ViewLocked.Set(lockState || player.SelectBuildable.Active);
+        player.ViewLocked.Set(m_InventoryIsOpen || lockState || player.SelectBuildable.Active);
     }
 
     void LookAround(PlayerEventHandler player)

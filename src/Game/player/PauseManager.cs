@@ -45,7 +45,14 @@ public sealed class PauseManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetButtonDown("Pause")) TogglePause();
+        if (!Input.GetButtonDown("Pause")) return;
+        // Esc backs out of the crafting window before it pauses the game.
+        if (!IsPaused && GUISystem.CraftingGUI.Instance is { active: true } crafting)
+        {
+            crafting.Close();
+            return;
+        }
+        TogglePause();
     }
 
     protected override void LateUpdate()

@@ -54,8 +54,11 @@ public sealed class PlayerSave : PlayerBehaviour
     protected override void OnDestroy()
     {
         Player?.PlaceObject.RemoveListener(SaveHotbarData);
-        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save.
-        if (m_Loaded) SavePlayer();
+        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save,
+        // with the crafting orders still queued refunded first: they are not saved, their ingredients are.
+        if (!m_Loaded) return;
+        Objects.FindFirst<GUISystem.CraftingQueue>(includeInactive: true)?.CancelAll();
+        SavePlayer();
     }
 
     protected override void Update()

@@ -82,12 +82,25 @@ public sealed class MoneyManager : Behaviour
     /// <summary>Starts the count unless one runs (it follows the new balance anyway) and saves the balance.</summary>
     public void UpdateMoney()
     {
-        if (!animated)
+        if (!IsActiveAndEnabled) ShowBalance();
+        else if (!animated)
         {
             animated = true;
             StartRoutine(MoneyAnimation());
         }
         Prefs.SetInt(CoinsKey, money);
+    }
+
+    /// <summary>
+    /// Switched off (the pause screen hides the interface) the routines stop: the label jumps to the
+    /// balance and its colour, so the next change counts afresh instead of waiting on a count that
+    /// will never finish.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        ShowBalance();
+        m_Flash = null;
+        if (UIMoney is not null) UIMoney.Color = mainColor;
     }
 
     /// <summary>
@@ -131,8 +144,16 @@ public sealed class MoneyManager : Behaviour
         m_Flash = null;
     }
 
+    void ShowBalance()
+    {
+        animated = false;
+        oldMoney = money;
+        if (UIMoney is not null) UIMoney.Value = Format(money);
+    }
+
     void Flash()
     {
+        if (!IsActiveAndEnabled) return;
         // A second refusal starts the flash again rather than fighting the first one over the colour.
         StopRoutine(m_Flash);
         m_Flash = StartRoutine(NoMoney());

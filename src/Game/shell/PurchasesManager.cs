@@ -13,6 +13,9 @@ using Fernhollow.GUISystem;
 /// </summary>
 public sealed class PurchasesManager : MonoSingleton<PurchasesManager>
 {
+    /// <summary>The named button that opens and closes the shop (a desktop key, an on-screen button).</summary>
+    public const string ToggleButton = "Shop";
+
     const float FeedLineHeight = 16f;
 
     public Window? window;
@@ -68,6 +71,8 @@ public sealed class PurchasesManager : MonoSingleton<PurchasesManager>
         active = true;
         var inventory = InventoryController.Instance;
         inventory?.SetState.Try(ET.InventoryState.Closed);
+        // One window at a time: the crafting window gives way too.
+        CraftingGUI.Instance?.Close();
         window?.Open();
         if (mouseLook is not null) mouseLook.LockState = true;
         controlButtons?.SetActive(false);

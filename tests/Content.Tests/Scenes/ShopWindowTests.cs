@@ -54,7 +54,8 @@ public sealed class ShopWindowTests
         game.StepUntil(() => wallet.UIMoney!.Value == "4", 1f, "the balance to count down to 4");
         game.Click("Close Button");
         Assert.False(shop.active);
-        Assert.True(Input.CursorLocked);
+        // The view takes the cursor back once it is free to turn again.
+        game.StepUntil(() => Input.CursorLocked, 0.1f, "the cursor to be captured again");
 
         using var again = game.Restart();
         Assert.Equal(woodBefore + 20, again.Inventory.Count("Wood"));
@@ -84,7 +85,7 @@ public sealed class ShopWindowTests
     }
 
     [Fact]
-    public void The_shop_key_toggles_the_shop_the_view_stays_still_while_it_is_open_and_the_bag_key_leaves_it_for_the_bag()
+    public void The_shop_key_toggles_the_shop_the_view_stays_still_while_it_is_open_and_the_bag_and_crafting_keys_leave_it()
     {
         using var game = Play.World();
         game.Press("Shop");
@@ -99,6 +100,15 @@ public sealed class ShopWindowTests
         game.Press("Shop").Press("Inventory");
         Assert.False(shop.active);
         Assert.Equal(ET.InventoryState.Normal, game.InventoryController.State.Get());
+        Assert.False(Input.CursorLocked);
+        game.Press("Inventory");
+
+        // The crafting window and the shop take turns.
+        var crafting = game.Find<Fernhollow.GUISystem.CraftingGUI>();
+        game.Press("Shop").Press("Crafting");
+        Assert.Equal((false, true), (shop.active, crafting.active));
+        game.Press("Shop");
+        Assert.Equal((true, false), (shop.active, crafting.active));
         Assert.False(Input.CursorLocked);
     }
 }

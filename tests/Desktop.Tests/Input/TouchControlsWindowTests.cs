@@ -18,9 +18,9 @@ public sealed class TouchControlsWindowTests : IDisposable
     public void Clicking_the_screen_jump_button_presses_jump_and_not_attack()
     {
         MoveTo(0.93f, 0.80f); // the Jump button of the default layout
-        game.Hold("mousedown", "mouseup", "1");
-
+        game.Xdotool("mousedown", "1");
         int down = game.WaitForItem("Jump=down");
+        game.Xdotool("mouseup", "1");
         int up = game.WaitForItem("Jump=up", after: down);
         for (int i = 0; i <= up; i++) Assert.DoesNotContain("Attack=down", EchoingGame.Items(game.LineAt(i)));
     }

@@ -151,6 +151,27 @@ public sealed class MoneyManagerTests
     }
 
     [Fact]
+    public void A_wallet_switched_off_mid_count_shows_the_balance_and_counts_the_next_change_afresh()
+    {
+        using var shop = new ShopScene(coins: 0);
+        shop.Wallet.GiveMoney(500);
+        shop.World.Step(10);
+        Assert.False(shop.Wallet.SpendMoney(1000));
+
+        shop.Wallet.GameObject.SetActive(false);
+        Assert.Equal(("500", false), (shop.Balance.Value, shop.Wallet.animated));
+        shop.Wallet.GiveMoney(20);
+        Assert.Equal("520", shop.Balance.Value);
+
+        shop.Wallet.GameObject.SetActive(true);
+        shop.Wallet.GiveMoney(5);
+        Assert.True(shop.Wallet.animated);
+        shop.World.Step(6);
+        Assert.Equal(("525", false), (shop.Balance.Value, shop.Wallet.animated));
+        Assert.Equal(shop.Wallet.mainColor, shop.Balance.Color);
+    }
+
+    [Fact]
     public void A_refused_purchase_flashes_the_label_red_and_fades_it_back_in_half_a_second()
     {
         using var shop = new ShopScene(coins: 5);
