@@ -75,7 +75,7 @@ public static class ShopWindow
         for (int i = 0; i < Tabs.Length; i++)
         {
             var (name, categories) = Tabs[i];
-            var tab = TabElement(tabs.Transform, name, i).GameObject.AddComponent<ShopCategory>();
+            var tab = TabElement(tabs.Transform, name, i).GameObject.AddComponent<CraftingCategory>();
             tab.m_DisplayName = name;
             tab.m_CorrespondingCategories = [.. categories];
             if (i == 0) menu.m_FirstSelected = tab;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Fernhollow;
+using Fernhollow.GUISystem;
 
 /// <summary>
 /// The items page of the shop: one slot per item with a price, grouped by item category, of which

@@ -2,6 +2,7 @@ using Engine.Logging;
 using Engine.Scene;
 using Engine.UI;
 using Fernhollow;
+using Fernhollow.GUISystem;
 
 /// <summary>
 /// The shop's pages: the category tabs among its children pick which offers the items page lists,
@@ -10,10 +11,10 @@ using Fernhollow;
 public sealed class PurchasesMenu : Behaviour
 {
     /// <summary>The picked tab; none at first.</summary>
-    public readonly Value<ShopCategory?> SelectedCategory = new(null);
+    public readonly Value<CraftingCategory?> SelectedCategory = new(null);
 
     /// <summary>The tab picked when the shop starts.</summary>
-    public ShopCategory? m_FirstSelected;
+    public CraftingCategory? m_FirstSelected;
 
     /// <summary>Builds the highlight drawn behind the picked tab.</summary>
     public Template? m_SelectionHighlight;
@@ -24,15 +25,15 @@ public sealed class PurchasesMenu : Behaviour
     /// <summary>The items page and the coins page.</summary>
     public GameObject? itemsList, coinsList;
 
-    ShopCategory[] m_Categories = [];
+    CraftingCategory[] m_Categories = [];
     GameObject? m_SpawnedBackground;
 
     /// <summary>The tabs found among the children.</summary>
-    public IReadOnlyList<ShopCategory> Categories => m_Categories;
+    public IReadOnlyList<CraftingCategory> Categories => m_Categories;
 
     protected override void Awake()
     {
-        m_Categories = [.. GetComponentsInChildren<ShopCategory>(includeInactive: true)];
+        m_Categories = [.. GetComponentsInChildren<CraftingCategory>(includeInactive: true)];
         if (m_Categories.Length == 0)
         {
             Log.Warning(ShopTexts.NoTabsWarning, this);
@@ -54,7 +55,7 @@ public sealed class PurchasesMenu : Behaviour
     }
 
     /// <summary>Picks a tab: highlights it, names it, and shows the items page.</summary>
-    public void On_CategorySelected(ShopCategory category)
+    public void On_CategorySelected(CraftingCategory category)
     {
         if (m_SpawnedBackground is not null
             && m_SpawnedBackground.GetComponent<RectTransform>() is { } highlight

@@ -95,10 +95,10 @@ internal sealed class ShopScene : IDisposable
             pages.AddComponent<RectTransform>();
             if (withTabs)
             {
-                var raw = Child(pages, "Raw").AddComponent<ShopCategory>();
+                var raw = Child(pages, "Raw").AddComponent<CraftingCategory>();
                 raw.m_DisplayName = "Raw";
                 raw.m_CorrespondingCategories = ["Resources"];
-                var kit = Child(pages, "Kit").AddComponent<ShopCategory>();
+                var kit = Child(pages, "Kit").AddComponent<CraftingCategory>();
                 kit.m_DisplayName = "Kit";
                 kit.m_CorrespondingCategories = ["Tools"];
             }
