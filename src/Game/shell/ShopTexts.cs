@@ -1,4 +1,4 @@
-/// <summary>The shop's player-facing texts and log lines, in one place.</summary>
+/// <summary>The shop's player-facing texts (its window's labels, boxes and feed line) and its log lines, in one place.</summary>
 public static class ShopTexts
 {
     /// <summary>The confirmation question; {0} is the offer's name with its amount.</summary>
@@ -19,6 +19,28 @@ public static class ShopTexts
 
     /// <summary>Written after an offer's name when one purchase gives more than one unit.</summary>
     public const string AmountSuffix = " <color=#ffffffff>x{0}</color>";
+
+    // ----- the window's labels -----
+
+    public const string Title = "Shop";
+
+    public const string CoinsPage = "Coins";
+
+    /// <summary>The coins page's offer; {0} is the coins an advert grants.</summary>
+    public const string AdvertOffer = "Watch an advert for {0} coins";
+
+    public const string Watch = "Watch";
+
+    public const string Yes = "Yes";
+
+    public const string No = "No";
+
+    public const string Ok = "OK";
+
+    /// <summary>The heads-up button that opens the shop, naming its key.</summary>
+    public const string OpenButton = "Shop [B]";
+
+    // ----- log lines -----
 
     public const string OpenLog = "商店按钮";
 
