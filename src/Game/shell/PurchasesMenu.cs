@@ -80,5 +80,7 @@ public sealed class PurchasesMenu : Behaviour
     {
         itemsList?.SetActive(!show);
         coinsList?.SetActive(show);
+        // No tab is picked while the coins page shows; picking one brings the highlight back.
+        if (show) m_SpawnedBackground?.SetActive(false);
     }
 }
