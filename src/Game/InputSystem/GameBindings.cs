@@ -72,14 +72,16 @@ public static class GameBindings
             new VirtualButton(new Vector2(0.80f, 0.86f), 0.07f, "Attack", "Attack"),
             new VirtualButton(new Vector2(0.82f, 0.66f), small, "Aim", "Aim"),
             new VirtualButton(new Vector2(0.93f, 0.60f), small, "Crouch", "Crouch"),
-            new VirtualButton(new Vector2(0.68f, 0.86f), small, "Interact", "Use"),
+            // Clear of the hotbar at the bottom centre.
+            new VirtualButton(new Vector2(0.70f, 0.72f), small, "Interact", "Use"),
             new VirtualButton(new Vector2(0.93f, 0.42f), small, "Reload", "Reload"),
             new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"),
             new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"),
             new VirtualButton(new Vector2(0.06f, 0.24f), small, "Crafting", "Craft Q"),
             new VirtualButton(new Vector2(0.06f, 0.36f), small, PurchasesManager.ToggleButton, "Shop B"),
             new VirtualButton(new Vector2(0.95f, 0.09f), small, "Pause", "II"),
-            new VirtualStick(new Vector2(0.16f, 0.76f), 0.13f),
+            // Above the vitals panel in the bottom left corner, clear of the run button.
+            new VirtualStick(new Vector2(0.2f, 0.55f), 0.13f),
             new TouchPad(new Vector2(0.45f, 0f), new Vector2(1f, 1f)),
         ];
     }

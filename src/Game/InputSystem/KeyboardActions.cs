@@ -7,7 +7,8 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
 /// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
-/// while playing and free while an item window, the crafting window or the shop is open.
+/// while playing and free while an item window, the crafting window, the shop or a dialog is open
+/// (a free cursor turns no view).
 /// </summary>
 public sealed class KeyboardActions : Behaviour
 {
@@ -37,8 +38,8 @@ public sealed class KeyboardActions : Behaviour
         if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
         if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
 
-        bool windowOpen = inventoryOpen || menuOpen;
-        // Clicks on an open item window belong to the interface, not to the hands.
+        bool windowOpen = inventoryOpen || menuOpen || (AdEmpty.Instance?.DialogShown ?? false);
+        // Clicks on an open window or dialog belong to the interface, not to the hands.
         if (!windowOpen)
         {
             if (Input.GetButtonDown("Attack")) handler.AttackAction(true);

@@ -54,7 +54,8 @@ public sealed class MouseLook : PlayerBehaviour
         }
         if (InventoryController.Instance is { } inventory)
             inventory.State.AddChangeListener(() => lockState = m_InventoryIsOpen = !inventory.IsClosed);
-        sensitivity = Prefs.GetFloat("sensitivity", 0f);
+        // A world started before the menu ever ran has no stored sensitivity: the settings' own default, not a dead mouse.
+        sensitivity = Prefs.GetFloat("sensitivity", 1f);
         if (m_PlayerRoot is not null) m_LookAngles.Y = m_PlayerRoot.LocalEulerAngles.Y;
     }
 

@@ -33,6 +33,11 @@ public sealed class AdEmpty : Behaviour
     /// <summary>Whether starting the bridge silences the log for the rest of the run (off for diagnosing a build).</summary>
     public bool m_SilenceLog = true;
 
+    /// <summary>True while one of the reward offer dialogs is on screen: play leaves the pointer to it.</summary>
+    public bool DialogShown => IsShown(rewardDialog) || IsShown(loopDialog);
+
+    static bool IsShown(GameObject? dialog) => dialog is not null && !dialog.IsDestroyed && dialog.ActiveInHierarchy;
+
     /// <summary>The living bridge of the current runtime, or null.</summary>
     public static AdEmpty? Instance
     {

@@ -28,7 +28,7 @@ public sealed class TouchControlsWindowTests : IDisposable
     [Fact]
     public void Dragging_on_the_stick_moves()
     {
-        MoveTo(0.16f, 0.76f); // the stick's centre
+        MoveTo(0.2f, 0.55f); // the stick's centre
         game.Xdotool("mousedown", "1");
         Thread.Sleep(100);
         game.Xdotool("mousemove_relative", "--", "0", "-40");
