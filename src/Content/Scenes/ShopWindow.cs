@@ -59,7 +59,7 @@ public static class ShopWindow
         Panel(frame, PanelColor);
         var f = frame.Transform;
         var topLeft = new Vector2(0f, 1f);
-        Label(f, "Title", ShopTexts.Title, topLeft, new Vector2(24f, -14f), new Vector2(200f, 32f), 24, Ink, TextAnchor.MiddleLeft);
+        Label(f, "Title", Strings.ShopTitle, topLeft, new Vector2(24f, -14f), new Vector2(200f, 32f), 24, Ink, TextAnchor.MiddleLeft);
 
         var wallet = window.GameObject.AddComponent<MoneyManager>();
         var balance = At("Balance", f, Vector2.One, new Vector2(-60f, -14f), new Vector2(180f, 32f));
@@ -79,14 +79,14 @@ public static class ShopWindow
             tab.m_CorrespondingCategories = [.. categories];
             if (i == 0) menu.m_FirstSelected = tab;
         }
-        var coinsTab = TabElement(pages.Transform, ShopTexts.CoinsPage, 0);
+        var coinsTab = TabElement(pages.Transform, Strings.ShopCoinsPage, 0);
         coinsTab.AnchoredPosition = new Vector2(24f, 24f);
         coinsTab.AnchorMin = coinsTab.AnchorMax = coinsTab.Pivot = Vector2.Zero;
         Ui.Image(At("Coin", coinsTab.Transform, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(22f, 22f)), Color.White, Coin).RaycastTarget = false;
         coinsTab.GameObject.AddComponent<Button>().OnClick.AddListener(() =>
         {
             menu.Coins(true);
-            menu.m_CategoryName!.Value = ShopTexts.CoinsPage;
+            menu.m_CategoryName!.Value = Strings.ShopCoinsPage;
         });
 
         var list = BuildItemsPage(pages.Transform, menu);
@@ -152,10 +152,10 @@ public static class ShopWindow
         Panel(page, new Color(0f, 0f, 0f, 0.25f));
         var centre = new Vector2(0.5f, 0.5f);
         Ui.Image(At("Coin", page.Transform, centre, new Vector2(0f, 90f), new Vector2(96f, 96f)), Color.White, Coin).RaycastTarget = false;
-        Label(page.Transform, "Offer", string.Format(System.Globalization.CultureInfo.InvariantCulture, ShopTexts.AdvertOffer, Purchases.RewardCoins), centre, new Vector2(0f, 10f), new Vector2(560f, 40f), 24, Ink, TextAnchor.MiddleCenter);
+        Label(page.Transform, "Offer", Strings.Format(Strings.ShopAdvertOffer, Purchases.RewardCoins), centre, new Vector2(0f, 10f), new Vector2(560f, 40f), 24, Ink, TextAnchor.MiddleCenter);
         var watch = At("Watch Button", page.Transform, centre, new Vector2(0f, -70f), new Vector2(240f, 56f));
         Panel(watch, YesColor);
-        Label(watch.Transform, "Label", ShopTexts.Watch, centre, Vector2.Zero, new Vector2(240f, 56f), 24, Ink, TextAnchor.MiddleCenter);
+        Label(watch.Transform, "Label", Strings.ShopWatch, centre, Vector2.Zero, new Vector2(240f, 56f), 24, Ink, TextAnchor.MiddleCenter);
         var purchases = page.GameObject.AddComponent<Purchases>();
         purchases.moneyManager = wallet;
         watch.GameObject.AddComponent<Button>().OnClick.AddListener(purchases.Click);
@@ -169,8 +169,8 @@ public static class ShopWindow
         var buy = box.GameObject.AddComponent<BuyWindow>();
         buy.description = text;
         buy.message = box.GameObject;
-        BoxButton(box.Transform, "Yes Button", ShopTexts.Yes, -100f, YesColor).OnClick.AddListener(buy.Buy);
-        BoxButton(box.Transform, "No Button", ShopTexts.No, 100f, NoColor).OnClick.AddListener(buy.Hide);
+        BoxButton(box.Transform, "Yes Button", Strings.Yes, -100f, YesColor).OnClick.AddListener(buy.Buy);
+        BoxButton(box.Transform, "No Button", Strings.No, 100f, NoColor).OnClick.AddListener(buy.Hide);
         box.GameObject.SetActive(false);
         return buy;
     }
@@ -182,7 +182,7 @@ public static class ShopWindow
         message.description = text;
         message.title = Label(box.Transform, "Title", "-", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(400f, 34f), 24, new Color(1f, 0.45f, 0.35f), TextAnchor.MiddleCenter);
         message.message = box.GameObject;
-        BoxButton(box.Transform, "OK Button", ShopTexts.Ok, 0f, YesColor).OnClick.AddListener(message.HideMessage);
+        BoxButton(box.Transform, "OK Button", Strings.Ok, 0f, YesColor).OnClick.AddListener(message.HideMessage);
         box.GameObject.SetActive(false);
         return message;
     }
@@ -219,7 +219,7 @@ public static class ShopWindow
         var element = At("Shop Button", root, Vector2.One, new Vector2(-110f, -16f), new Vector2(130f, 36f));
         Panel(element, PanelColor);
         Ui.Image(At("Coin", element.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(22f, 22f)), Color.White, Coin).RaycastTarget = false;
-        Label(element.Transform, "Label", ShopTexts.OpenButton, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(90f, 36f), 17, Ink, TextAnchor.MiddleLeft);
+        Label(element.Transform, "Label", Strings.ShopButton, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(90f, 36f), 17, Ink, TextAnchor.MiddleLeft);
         element.GameObject.AddComponent<Button>().OnClick.AddListener(manager.Open);
     }
 

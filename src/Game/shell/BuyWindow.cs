@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Fernhollow;
 using Engine.UI;
 
 /// <summary>The confirmation box of a purchase: it names the offer and buys it on yes.</summary>
@@ -17,7 +18,7 @@ public sealed class BuyWindow : Behaviour
     /// <summary>Asks whether to buy the slot's offer.</summary>
     public void Ask(PurchaseSlot slot)
     {
-        if (description is not null) description.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, ShopTexts.ConfirmPurchase, slot.m_ItemName);
+        if (description is not null) description.Value = Strings.Format(Strings.ConfirmPurchase, slot.m_ItemName);
         inspectedSlot = slot;
         message?.SetActive(true);
     }
@@ -33,7 +34,7 @@ public sealed class BuyWindow : Behaviour
     /// <summary>The no button: closes the box without buying.</summary>
     public void Hide()
     {
-        if (description is not null) description.Value = ShopTexts.Blank;
+        if (description is not null) description.Value = Strings.Blank;
         inspectedSlot = null;
         message?.SetActive(false);
     }

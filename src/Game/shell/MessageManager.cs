@@ -1,4 +1,5 @@
 using Engine.Scene;
+using Fernhollow;
 using Engine.UI;
 
 /// <summary>A simple message box with a title and a description (the shop's "Inventory is full!").</summary>
@@ -22,8 +23,8 @@ public sealed class MessageManager : Behaviour
     /// <summary>Blanks the texts and hides the box (its OK button).</summary>
     public void HideMessage()
     {
-        if (title is not null) title.Value = ShopTexts.Blank;
-        if (description is not null) description.Value = ShopTexts.Blank;
+        if (title is not null) title.Value = Strings.Blank;
+        if (description is not null) description.Value = Strings.Blank;
         message?.SetActive(false);
     }
 }

@@ -33,7 +33,7 @@ public sealed class PurchaseSlot : Selectable
         var purchase = item.Purchase;
         int price = purchase?.Price ?? 0, amount = purchase?.Amount ?? 0;
         string name = string.IsNullOrEmpty(item.DisplayName) ? item.Name : item.DisplayName;
-        if (amount > 1) name += string.Format(CultureInfo.InvariantCulture, ShopTexts.AmountSuffix, amount);
+        if (amount > 1) name += Strings.Format(Strings.PurchaseAmount, amount);
         m_ItemName = name;
         m_ItemPrice = price;
         m_ItemAmount = amount;

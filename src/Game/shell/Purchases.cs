@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scene;
+using Fernhollow;
 
 /// <summary>The coins page's button: offers a rewarded advert that grants coins when watched.</summary>
 public sealed class Purchases : Behaviour
@@ -12,7 +13,7 @@ public sealed class Purchases : Behaviour
     /// <summary>Offers the advert; the coins come only when the host reports it watched.</summary>
     public void Click()
     {
-        Log.Info(ShopTexts.CoinsLog);
-        AdEmpty.Instance?.ShowRewardPanel(ShopTexts.CoinsOffer, () => moneyManager?.GiveMoney(RewardCoins));
+        Log.Info("获取金币激励");
+        AdEmpty.Instance?.ShowRewardPanel(Strings.CoinsOffer, () => moneyManager?.GiveMoney(RewardCoins));
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Logging;
 using Engine.Mathx;
 using Engine.Scene;
@@ -65,7 +64,7 @@ public sealed class PurchasesManager : MonoSingleton<PurchasesManager>
     /// <summary>Opens the shop (the host shows a native advert every time).</summary>
     public void Open()
     {
-        Log.Info(ShopTexts.OpenLog);
+        Log.Info("商店按钮");
         AdEmpty.Instance?.ADShowNative();
         if (active) return;
         active = true;
@@ -116,19 +115,19 @@ public sealed class PurchasesManager : MonoSingleton<PurchasesManager>
         var holders = inventory.GetCollection(InventoryController.InventoryName);
         if (holders is null || CollectionUtils.RoomFor(item, holders) < count)
         {
-            message?.ShowMessage(ShopTexts.FullTitle, ShopTexts.FullDescription);
+            message?.ShowMessage(Strings.ShopErrorTitle, Strings.InventoryFull);
             return;
         }
         inventory.AddItemToCollection(item.Id, count, InventoryController.InventoryName, out int added);
         if (added <= 0)
         {
-            message?.ShowMessage(ShopTexts.FullTitle, ShopTexts.FullDescription);
+            message?.ShowMessage(Strings.ShopErrorTitle, Strings.InventoryFull);
             return;
         }
         moneyManager.SpendMoney(purchase.Price);
         playerSave?.SavePlayer();
         MessageDisplayer.Instance?.PushMessage(
-            string.Format(CultureInfo.InvariantCulture, ShopTexts.Bought, ColorUtils.ColorToHex(Color.Yellow), item.Name, added),
+            Strings.Format(Strings.Bought, ColorUtils.ColorToHex(Color.Yellow), item.Name, added),
             Color.White, FeedLineHeight);
     }
 

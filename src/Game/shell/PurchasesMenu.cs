@@ -36,7 +36,7 @@ public sealed class PurchasesMenu : Behaviour
         m_Categories = [.. GetComponentsInChildren<CraftingCategory>(includeInactive: true)];
         if (m_Categories.Length == 0)
         {
-            Log.Warning(ShopTexts.NoTabsWarning, this);
+            Log.Warning("No categories were found as children, this menu is useless!", this);
             return;
         }
         foreach (var tab in m_Categories) tab.Selected.AddListener(On_CategorySelected);

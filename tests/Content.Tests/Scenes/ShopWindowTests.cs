@@ -46,7 +46,7 @@ public sealed class ShopWindowTests
         Assert.Equal(14, Prefs.GetInt(Coins));
 
         game.Click("Resources Tab").Click("Purchase Slot (Wood)");
-        Assert.Equal("你确定购买 \"Wood <color=#ffffffff>x20</color>\"?", game.Find<BuyWindow>().description!.Value);
+        Assert.Equal("Buy \"Wood <color=#ffffffff>x20</color>\"?", game.Find<BuyWindow>().description!.Value);
         game.Click("Yes Button");
 
         Assert.Equal(woodBefore + 20, game.Inventory.Count("Wood", InventoryController.InventoryName));

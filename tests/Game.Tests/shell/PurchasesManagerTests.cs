@@ -55,15 +55,17 @@ public sealed class PurchasesManagerTests
         if (full) Assert.Equal(("ERROR", "Inventory is full!"), (shop.Box.title!.Value, shop.Box.description!.Value));
     }
 
-    [Fact]
-    public void The_confirmation_names_the_offer_and_buys_it_on_yes_only()
+    [Theory]
+    [InlineData(Language.English, "Buy \"Torch <color=#ffffffff>x3</color>\"?")]
+    [InlineData(Language.Original, "你确定购买 \"Torch <color=#ffffffff>x3</color>\"?")]
+    public void The_confirmation_names_the_offer_and_buys_it_on_yes_only(Language language, string question)
     {
-        using var shop = new ShopScene(coins: 50);
+        using var shop = new ShopScene(coins: 50, prefs: p => p.SetInt(Strings.LanguageKey, (int)language));
         var torch = shop.Slot("Torch");
 
         shop.Confirm.Ask(torch);
         Assert.True(shop.Confirm.message!.ActiveSelf);
-        Assert.Equal("你确定购买 \"Torch <color=#ffffffff>x3</color>\"?", shop.Confirm.description!.Value);
+        Assert.Equal(question, shop.Confirm.description!.Value);
         shop.Confirm.Hide();
         Assert.Equal(("-", false, 0), (shop.Confirm.description.Value, shop.Confirm.message.ActiveSelf, shop.Count("Torch")));
         Assert.Null(shop.Confirm.inspectedSlot);
@@ -116,7 +118,7 @@ public sealed class PurchasesManagerTests
     [Fact]
     public void Watching_the_coins_pages_advert_grants_ten_coins_only_when_the_host_reports_it_watched()
     {
-        using var shop = new ShopScene(coins: 3);
+        using var shop = new ShopScene(coins: 3, prefs: p => p.SetInt(Strings.LanguageKey, (int)Language.Original));
         var bridge = BuildBridge(shop);
         var page = shop.Menu.coinsList!.AddComponent<Purchases>();
         page.moneyManager = shop.Wallet;
