@@ -31,6 +31,7 @@ public sealed class ShopPlaythroughTests : IDisposable
         Directory.CreateDirectory(dataDir);
         File.WriteAllText(Path.Combine(dataDir, "prefs.txt"), "# fernhollow preferences 1\ni terms_accepted=1\ni DONATE_COINS=120\n");
 
+        string afterAdvert, afterPurchase;
         using (var game = new PlayedGame(dataDir))
         {
             PlayedGame.Wait(3);
@@ -40,29 +41,31 @@ public sealed class ShopPlaythroughTests : IDisposable
             PlayedGame.Wait(0.8);
             game.Click(CoinsTab.X, CoinsTab.Y);
             PlayedGame.Wait(0.4);
-            game.Press("F12");
+            Shot(game);
             game.Click(Watch.X, Watch.Y);
             PlayedGame.Wait(0.5);
-            game.Press("F12");
+            Shot(game);
             game.Click(OfferYes.X, OfferYes.Y);
             PlayedGame.Wait(1.5);
-            game.Press("F12");
-            // The stand-in advert runs five seconds; then the count up to 130 takes under a second.
-            PlayedGame.Wait(5.5);
-            game.Press("F12");
+            Assert.True(ShowsAdvert(PngImage.Load(Shot(game))), "the stand-in advert covers the screen");
+            // The advert counts five seconds of the game's own clock, which a busy machine slows down.
+            var until = DateTime.UtcNow.AddSeconds(60);
+            while (ShowsAdvert(PngImage.Load(Shot(game))) && DateTime.UtcNow < until) PlayedGame.Wait(1);
+            PlayedGame.Wait(2);
+            afterAdvert = Shot(game);
             game.Click(ResourcesTab.X, ResourcesTab.Y);
             PlayedGame.Wait(0.3);
             game.Click(Leather.X, Leather.Y);
             PlayedGame.Wait(0.4);
-            game.Press("F12");
+            Shot(game);
             game.Click(BuyYes.X, BuyYes.Y);
             PlayedGame.Wait(2);
-            game.Press("F12");
+            afterPurchase = Shot(game);
             game.Press("b");
             PlayedGame.Wait(0.6);
             game.Press("Tab");
             PlayedGame.Wait(0.8);
-            game.Press("F12");
+            Shot(game);
             game.Press("Tab");
             PlayedGame.Wait(0.5);
             game.Press("Escape");
@@ -70,15 +73,45 @@ public sealed class ShopPlaythroughTests : IDisposable
             game.Click(QuitX, QuitY);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
-        var shots = KeepScreenshots();
+        KeepScreenshots();
         var saved = Saved();
 
         Assert.Equal("90", saved["DONATE_COINS"]);
         Assert.Contains((ItemId("Leather"), 5), Slots(saved["ITEM"]));
-        Assert.Equal(7, shots.Count);
         // The balance reads 130 after the advert and 90 after the purchase: its third digit's place is gold, then empty.
-        Assert.True(CountGold(PngImage.Load(shots[3]), ThirdDigit) > 20, "a three-digit balance after the advert");
-        Assert.True(CountGold(PngImage.Load(shots[5]), ThirdDigit) < 3, "a two-digit balance after the purchase");
+        Assert.True(CountGold(PngImage.Load(afterAdvert), ThirdDigit) > 20, "a three-digit balance after the advert");
+        Assert.True(CountGold(PngImage.Load(afterPurchase), ThirdDigit) < 3, "a two-digit balance after the purchase");
+    }
+
+    /// <summary>Takes a screenshot with F12 and waits for the game to write it; returns its path.</summary>
+    string Shot(PlayedGame game)
+    {
+        string folder = Path.Combine(dataDir, "screenshots");
+        int before = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Length : 0;
+        game.Press("F12");
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (DateTime.UtcNow < until)
+        {
+            if (Directory.Exists(folder))
+            {
+                var files = Directory.GetFiles(folder, "*.png").Order(StringComparer.Ordinal).ToArray();
+                // Written in one go by the renderer; a moment more lets the file close.
+                if (files.Length > before)
+                {
+                    PlayedGame.Wait(0.3);
+                    return files[^1];
+                }
+            }
+            PlayedGame.Wait(0.1);
+        }
+        throw new TimeoutException("the game wrote no screenshot");
+    }
+
+    /// <summary>The stand-in advert's near-black backdrop covers the left of the screen, which the shop leaves bright.</summary>
+    static bool ShowsAdvert(PngImage image)
+    {
+        var (r, g, b) = image.Mean(100, 300, 20);
+        return r < 40 && g < 40 && b < 40;
     }
 
     /// <summary>An item's id: its place among the catalogue's items, which the ids follow.</summary>
@@ -93,19 +126,13 @@ public sealed class ShopPlaythroughTests : IDisposable
         return id;
     }
 
-    List<string> KeepScreenshots()
+    void KeepScreenshots()
     {
-        var kept = new List<string>();
         string shots = Path.Combine(dataDir, "screenshots");
-        if (!Directory.Exists(shots)) return kept;
+        if (!Directory.Exists(shots)) return;
         Directory.CreateDirectory(artifacts);
-        foreach (var file in Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal))
-        {
-            string copy = Path.Combine(artifacts, Path.GetFileName(file));
-            File.Copy(file, copy, overwrite: true);
-            kept.Add(copy);
-        }
-        return kept;
+        foreach (var file in Directory.GetFiles(shots, "*.png"))
+            File.Copy(file, Path.Combine(artifacts, Path.GetFileName(file)), overwrite: true);
     }
 
     Dictionary<string, string> Saved()
