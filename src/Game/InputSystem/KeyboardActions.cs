@@ -26,7 +26,8 @@ public sealed class KeyboardActions : Behaviour
         bool menuOpen = !inventoryOpen && (handler.Player?.ViewLocked.Get() ?? false);
 
         if (Input.GetButtonDown(CraftingGUI.ToggleButton)) CraftingGUI.Instance?.Toggle();
-        if (Input.GetButtonDown(PurchasesManager.ToggleButton)) ToggleShop();
+        // A menu that has the keys types the shop's letter, unless that menu is the shop.
+        if (Input.GetButtonDown(PurchasesManager.ToggleButton) && (!menuOpen || (PurchasesManager.Instance?.active ?? false))) ToggleShop();
         if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
         if (!menuOpen)
         {

@@ -103,12 +103,14 @@ public sealed class ShopWindowTests
         Assert.False(Input.CursorLocked);
         game.Press("Inventory");
 
-        // The crafting window and the shop take turns.
+        // Crafting's key leaves the shop for the crafting window.
         var crafting = game.Find<Fernhollow.GUISystem.CraftingGUI>();
         game.Press("Shop").Press("Crafting");
         Assert.Equal((false, true), (shop.active, crafting.active));
-        game.Press("Shop");
-        Assert.Equal((true, false), (shop.active, crafting.active));
         Assert.False(Input.CursorLocked);
+
+        // With the crafting window open its search has the keys: the shop's letter is typing there.
+        game.Press("Shop");
+        Assert.Equal((false, true), (shop.active, crafting.active));
     }
 }
