@@ -12,7 +12,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The coin shop on the world's interface canvas: a window with category tabs, the items page (a
 /// scrolling grid of offers) and the coins page (an advert for coins), the balance with a coin, the
-/// confirmation and message boxes, and the "Shop [B]" button on the heads-up display.
+/// confirmation and message boxes, and the "Shop [B]" button beside the hotbar.
 /// </summary>
 public static class ShopWindow
 {
@@ -216,7 +216,10 @@ public static class ShopWindow
 
     static void BuildShopButton(Transform root, PurchasesManager manager)
     {
-        var element = At("Shop Button", root, Vector2.One, new Vector2(-110f, -16f), new Vector2(130f, 36f));
+        // Beside the crafting window's button right of the hotbar (six 60-wide slots, 6 between, 20 of
+        // padding); the top right belongs to the crafting queue.
+        float hotbarHalf = (6 * 60f + 5 * 6f + 20f) / 2f;
+        var element = At("Shop Button", root, new Vector2(0.5f, 0f), new Vector2(hotbarHalf + 192f, 30f), new Vector2(120f, 40f));
         Panel(element, PanelColor);
         Ui.Image(At("Coin", element.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(22f, 22f)), Color.White, Coin).RaycastTarget = false;
         Label(element.Transform, "Label", Strings.ShopButton, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(90f, 36f), 17, Ink, TextAnchor.MiddleLeft);
