@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Prefs;
 
 namespace Desktop;
 
@@ -77,9 +78,7 @@ public sealed record DesktopOptions
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "fernhollow");
+        return Preferences.DefaultDirectory();
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which argument was wrong and why.</summary>
@@ -182,8 +181,18 @@ public sealed record DesktopOptions
             error = $"--script: no such file '{options.Script}'";
             return false;
         }
+        // The game runs in a working folder of its own (see ScratchFolder): paths are fixed to where they were given.
+        options = options with
+        {
+            Screenshot = FullPath(options.Screenshot),
+            Script = FullPath(options.Script),
+            DataDir = FullPath(options.DataDir),
+            FrameTimes = FullPath(options.FrameTimes),
+        };
         return true;
     }
+
+    static string? FullPath(string? path) => string.IsNullOrEmpty(path) ? path : Path.GetFullPath(path);
 
     /// <summary>The frame (1-based) at which the screenshot is taken, or null for none (or the last frame of an endless run: never).</summary>
     public int? ScreenshotFrame => Screenshot is null ? null : ScreenshotAt ?? Frames;

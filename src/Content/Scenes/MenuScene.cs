@@ -69,9 +69,9 @@ public static class MenuScene
         var page = Ui.Element("Settings Page", root, 380f, 40f, 520f, 640f);
         Ui.Image(page, PanelColour);
         Ui.Text(Ui.Element("Heading", page.Transform, 30f, 580f, 460f, 50f), Strings.Settings, 36, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
-        (settings.sensSlider, settings.sensText) = SliderRow(page.Transform, "Look sensitivity", Strings.LookSensitivity, 520f, 1f, 50f, settings.SetSensValue);
-        (settings.ddSlider, settings.ddText) = SliderRow(page.Transform, "Draw distance", Strings.DrawDistance, 455f, 3f, 18f, settings.SetDDValue);
-        (settings.tqSlider, settings.tqText) = SliderRow(page.Transform, "Texture quality", Strings.TextureQuality, 390f, 0f, 4f, settings.SetTQValue);
+        (settings.sensSlider, settings.sensText) = SliderRow(page.Transform, "Look sensitivity", Strings.LookSensitivity, 520f, SavedSettings.MinSensitivity * 10f, SavedSettings.MaxSensitivity * 10f, settings.SetSensValue);
+        (settings.ddSlider, settings.ddText) = SliderRow(page.Transform, "Draw distance", Strings.DrawDistance, 455f, SavedSettings.MinDrawDistance, SavedSettings.MaxDrawDistance, settings.SetDDValue);
+        (settings.tqSlider, settings.tqText) = SliderRow(page.Transform, "Texture quality", Strings.TextureQuality, 390f, SavedSettings.MinTextureQuality, SavedSettings.MaxTextureQuality, settings.SetTQValue);
         (more.volumeSlider, more.volumeText) = SliderRow(page.Transform, "Master volume", Strings.MasterVolume, 325f, 0f, 10f, more.SetVolumeValue);
         (more.fovSlider, more.fovText) = SliderRow(page.Transform, "Field of view", Strings.FieldOfView, 260f,
             PlayerSettings.MinFieldOfView, PlayerSettings.MaxFieldOfView, more.SetFieldOfViewValue);
@@ -133,6 +133,9 @@ public static class MenuScene
         return page.GameObject;
     }
 
+    /// <summary>Where the terms page's buttons send the player.</summary>
+    public const string PolicyAddress = "https://fernhollow.example/privacy", TermsAddress = "https://fernhollow.example/terms";
+
     /// <summary>
     /// The terms: a backdrop over the whole screen that takes every click, with the page on it. The
     /// menu object carrying it moves into the main page until they are accepted, in front of its buttons.
@@ -143,6 +146,7 @@ public static class MenuScene
         Ui.Image(modal, new Color(0f, 0f, 0f, 0.55f));
         var page = Ui.Element("Terms Page", modal.Transform, 300f, 100f, 680f, 500f);
         var terms = page.GameObject.AddComponent<PrivacyPolicyAndTerms>();
+        terms.m_Addresses = [PolicyAddress, TermsAddress];
         Ui.Image(page, new Color(0.04f, 0.05f, 0.05f, 0.96f));
         Ui.Text(Ui.Element("Heading", page.Transform, 30f, 430f, 620f, 50f), Strings.TermsHeading, 34, TextAnchor.MiddleLeft).Color = MenuStyle.AccentColour;
         var body = Ui.Text(Ui.Element("Body", page.Transform, 30f, 230f, 620f, 190f), Strings.TermsBody, 20, TextAnchor.UpperLeft);
@@ -150,8 +154,8 @@ public static class MenuScene
         var notice = Ui.Text(Ui.Element("Terms Notice", page.Transform, 30f, 150f, 620f, 70f), "", 18, TextAnchor.UpperLeft);
         notice.Color = new Color(1f, 0.72f, 0.45f);
         terms.m_Notice = notice;
-        ButtonAt(page.Transform, "Privacy policy", Strings.PrivacyPolicy, 30f, 80f, () => terms.OpenURL("https://fernhollow.example/privacy"), width: 300f);
-        ButtonAt(page.Transform, "Terms of use", Strings.TermsOfUse, 350f, 80f, () => terms.OpenURL("https://fernhollow.example/terms"), width: 300f);
+        ButtonAt(page.Transform, "Privacy policy", Strings.PrivacyPolicy, 30f, 80f, () => terms.OpenURL(PolicyAddress), width: 300f);
+        ButtonAt(page.Transform, "Terms of use", Strings.TermsOfUse, 350f, 80f, () => terms.OpenURL(TermsAddress), width: 300f);
         ButtonAt(page.Transform, "Accept", Strings.Accept, 30f, 16f, () =>
         {
             terms.AcceptTerms();

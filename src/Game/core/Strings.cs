@@ -43,6 +43,8 @@ public static class Strings
     // ----- messages and offers -----
 
     public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
+    public const string CouldNotSave = "Could not save: {0}";
+    public const string SavingWorksAgain = "Saving works again";
     public static string RestoreOffer => Pick("Watch an advert to restore your health, food and water?", "是否观看广告恢复状态");
     public const string AnotherAdvert = "Watch another advert to keep going?";
     public const string Yes = "Yes";

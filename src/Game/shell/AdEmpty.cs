@@ -1,3 +1,4 @@
+using Engine.Host;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
@@ -148,6 +149,7 @@ public sealed class AdEmpty : Behaviour
     /// The host's answer to every rewarded advert: exactly "Reward" grants the pending action once;
     /// any answer resumes game time.
     /// </summary>
+    [HostCallback]
     public void ReceiveRewardFromAndroid(string? rewardIndex)
     {
         try
