@@ -18,7 +18,7 @@ namespace Content.Scenes;
 /// Scene 1, the forest world: the generated ground, lake, forest, rocks and bushes, and the clock
 /// that drives day and night, with the game's templates placed on it: the scattered pickups, the
 /// props to try near the start (sleeping bag, lamp, door), the ambience, the player and the game
-/// controller with the item catalogue; then the inventory's interface and the pause screen.
+/// controller with the item catalogue; then the inventory's interface, the coin shop and the pause screen.
 /// </summary>
 public static class WorldScene
 {
@@ -54,9 +54,12 @@ public static class WorldScene
 
         foreach (var container in layout.Containers) PlaceContainer(templates, container);
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
-        player.GetComponent<PlayerSave>()!.hotbar = hotbar;
+        var save = player.GetComponent<PlayerSave>()!;
+        save.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
-        PauseMenu.Build(hotbar.GetComponentInParent<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
+        var gui = hotbar.GetComponentInParent<GUIController>();
+        if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
+        PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
     }
 
     /// <summary>

@@ -78,6 +78,28 @@ public static class Strings
     public const string Equipment = "Equipment";
     public const string InventoryHint = "Drag to move · Shift+drag splits · Shift+click sends to the hotbar · Drop outside to throw";
 
+    // ----- coin shop -----
+
+    public const string ShopTitle = "Shop";
+    public const string ShopCoinsPage = "Coins";
+    /// <summary>The heads-up button that opens the shop, naming its key.</summary>
+    public const string ShopButton = "Shop [B]";
+    /// <summary>The coins page's offer; {0} is the coins an advert grants.</summary>
+    public const string ShopAdvertOffer = "Watch an advert for {0} coins";
+    public const string ShopWatch = "Watch";
+    public const string Ok = "OK";
+    public static string CoinsOffer => Pick("Watch an advert for 10 coins?", "是否观看广告获取奖励");
+    /// <summary>The confirmation of a purchase; {0} is the offer's name with its amount.</summary>
+    public static string ConfirmPurchase => Pick("Buy \"{0}\"?", "你确定购买 \"{0}\"?");
+    /// <summary>Written after an offer's name when one purchase gives more than one unit; {0} is the amount.</summary>
+    public const string PurchaseAmount = " <color=#ffffffff>x{0}</color>";
+    public const string ShopErrorTitle = "ERROR";
+    public const string InventoryFull = "Inventory is full!";
+    /// <summary>The feed line after a purchase: {0} the colour, {1} the item, {2} the units added.</summary>
+    public const string Bought = "Gathered <color={0}>{1}</color> x {2}";
+    /// <summary>What a dismissed box or confirmation shows.</summary>
+    public const string Blank = "-";
+
     // ----- menus -----
 
     public const string Tagline = "Survive the forest. Build. Endure the night.";
