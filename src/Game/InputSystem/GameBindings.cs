@@ -8,7 +8,7 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// The game's own controls: on the desktop WASD or arrows to move, mouse to look, Shift to run,
 /// Space to jump, C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim,
-/// R to reload, Z and X to turn a building piece, Q for the crafting window, 1–6 and the wheel for
+/// R to reload, Z and X to turn a building piece, Q for the crafting window, B for the shop, 1–6 and the wheel for
 /// the hotbar, Esc to pause, F12 for a screenshot; a gamepad moves and looks on its sticks and acts on
 /// its buttons and triggers (its d-pad moves the focus in menus and windows); on a touch screen a move stick bottom left, a look pad over the right
 /// half and the action buttons around the right thumb. <see cref="Actions"/> is the one list of
@@ -44,6 +44,8 @@ public static class GameBindings
             ControlAction.Button("Reload", () => Strings.Reload, "Reload", KeyCode.R, KeyCode.None, KeyCode.PadNorth),
             ControlAction.Button("Inventory", () => Strings.Inventory, "Inventory", KeyCode.Tab, KeyCode.None, KeyCode.PadBack),
             ControlAction.Button("Crafting", () => Strings.CraftingAction, "Crafting", KeyCode.Q, KeyCode.None, KeyCode.PadRightStick),
+            // No pad default: the d-pad moves the focus inside the shop, and could not close it too.
+            ControlAction.Button("Shop", () => Strings.ShopAction, PurchasesManager.ToggleButton, KeyCode.B),
             ControlAction.AxisHalf("TurnLeft", () => Strings.TurnPieceLeft, "Rotate Object", false, KeyCode.Z, KeyCode.None, KeyCode.PadLeft),
             ControlAction.AxisHalf("TurnRight", () => Strings.TurnPieceRight, "Rotate Object", true, KeyCode.X, KeyCode.None, KeyCode.PadRight),
             ControlAction.Button("HotbarNext", () => Strings.HotbarNextAction, HotbarNext, KeyCode.None, KeyCode.None, KeyCode.PadRightBumper),
@@ -139,6 +141,7 @@ public static class GameBindings
             new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"),
             new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"),
             new VirtualButton(new Vector2(0.06f, 0.24f), small, "Crafting", "Craft Q"),
+            new VirtualButton(new Vector2(0.06f, 0.36f), small, PurchasesManager.ToggleButton, "Shop B"),
             new VirtualButton(new Vector2(0.95f, 0.09f), small, "Pause", "II"),
             // Above the vitals panel in the bottom left corner, clear of the run button.
             new VirtualStick(new Vector2(0.2f, 0.55f), 0.13f),
