@@ -65,7 +65,7 @@ public sealed class GatheringPlayTests
             var made = game.Holders(InventoryController.InventoryName).First(h => h.CurrentItem?.Name == tool);
             game.Holders(InventoryController.HotbarName)[1].SetItem(made.CurrentItem);
             made.SetItem(null);
-            game.Type("2").Step(1f);
+            game.Press("Hotbar 2").Step(1f);
         }
         Assert.Equal(tool, game.Player.EquippedItem.Get()?.Name);
 
@@ -86,7 +86,7 @@ public sealed class GatheringPlayTests
     {
         using var game = Play.World();
         game.Player.Hunger.Set(40f);
-        game.Give("Berries", 3, InventoryController.HotbarName).Type("2").Step(3.5f);
+        game.Give("Berries", 3, InventoryController.HotbarName).Press("Hotbar 2").Step(3.5f);
 
         game.Press("Attack");
 

@@ -14,7 +14,7 @@ public sealed class RangedPlayTests
 
     static WorldGame HoldInHotbar(WorldGame game, string item)
     {
-        game.Give(item, 1, InventoryController.HotbarName).Type("2").Step(1.5f);
+        game.Give(item, 1, InventoryController.HotbarName).Press("Hotbar 2").Step(1.5f);
         Assert.Equal(item, game.Player.EquippedItem.Get()?.Name);
         return game;
     }

@@ -13,7 +13,7 @@ public sealed class ShootingSoakTests(Xunit.Abstractions.ITestOutputHelper outpu
     {
         using var game = Play.World();
         var sack = Objects.FindAll<PracticeTarget>().OrderBy(t => System.Numerics.Vector3.Distance(t.Transform.Position, game.Player.Transform.Position)).First();
-        game.Give("Pistol", 1, InventoryController.HotbarName).Give("Bow", 1, InventoryController.HotbarName).Type("2").Step(1.5f);
+        game.Give("Pistol", 1, InventoryController.HotbarName).Give("Bow", 1, InventoryController.HotbarName).Press("Hotbar 2").Step(1.5f);
         game.LookAt(sack);
         var counts = new Dictionary<string, int>();
         var memory = new List<long>();
@@ -22,7 +22,7 @@ public sealed class ShootingSoakTests(Xunit.Abstractions.ITestOutputHelper outpu
         for (int minute = 0; minute < 10; minute++)
         {
             // The first half of each minute the pistol, the second the bow: every kind of leftover keeps coming.
-            game.Type("2").Step(1.2f);
+            game.Press("Hotbar 2").Step(1.2f);
             Assert.Equal("Pistol", game.Player.EquippedItem.Get()?.Name);
             Keep(game);
             for (int shot = 0; shot < 90; shot++)
@@ -32,7 +32,7 @@ public sealed class ShootingSoakTests(Xunit.Abstractions.ITestOutputHelper outpu
             }
             int beforeBow = sack.Hits;
             Assert.True(minute > 0 || beforeBow > 30, $"the pistol hit the sack {beforeBow} times in its first half minute");
-            game.Type("3").Step(1.2f);
+            game.Press("Hotbar 3").Step(1.2f);
             Assert.Equal("Bow", game.Player.EquippedItem.Get()?.Name);
             Keep(game);
             game.Hold("Aim").Hold("Attack").Step(0.4f).Release("Attack");
