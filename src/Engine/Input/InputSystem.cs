@@ -98,6 +98,11 @@ public sealed class InputSystem : IEngineSystem, IDisposable
 
     public IReadOnlyList<Touch> Touches => touches;
 
+    readonly float[] padSticks = new float[4];
+
+    /// <summary>The first gamepad's stick position on one axis this frame (right and up positive), before any named axis.</summary>
+    public float PadStick(AxisKind axis) => axis is >= AxisKind.PadLeftX and <= AxisKind.PadRightY ? padSticks[axis - AxisKind.PadLeftX] : 0f;
+
     /// <summary>True this frame when the mouse, not a real finger, is the touch with <see cref="MouseFingerId"/>.</summary>
     public bool MouseFingerActive { get; private set; }
 
@@ -245,6 +250,7 @@ public sealed class InputSystem : IEngineSystem, IDisposable
         Array.Copy(frame.Held, held, held.Length);
         Array.Copy(frame.Tapped, tapped, tapped.Length);
         MouseDelta = frame.MouseDelta;
+        Array.Copy(frame.PadAxes, padSticks, padSticks.Length);
         MouseScrollDelta = frame.Wheel;
         InputString = frame.Text.Length == 0 ? "" : frame.Text.ToString();
         if (frame.MousePosition is { } position) MousePosition = position;

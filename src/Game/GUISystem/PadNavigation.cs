@@ -21,10 +21,8 @@ public sealed class PadNavigation : Behaviour
     /// <summary>How far the left stick must be pushed to step the focus once; it must come back before the next step.</summary>
     public float m_StickThreshold = 0.6f;
 
-    /// <summary>The named axes the focus follows on the stick (the game's move axes, which the left stick drives).</summary>
-    public string m_StickX = "Horizontal", m_StickY = "Vertical";
-
     bool stickCentred = true;
+    Vector2 lastMouse;
 
     /// <summary>The element the focus is on, if the pad has moved it.</summary>
     public Selectable? Focused { get; private set; }
@@ -32,7 +30,10 @@ public sealed class PadNavigation : Behaviour
     protected override void Update()
     {
         var input = EngineInput.Current;
-        if (input.MouseDelta != Vector2.Zero || input.CursorCaptured)
+        // The mouse moved (by hand, or set by a script): the pointer is the mouse's again.
+        bool mouseMoved = input.MouseDelta != Vector2.Zero || input.MousePosition != lastMouse;
+        lastMouse = input.MousePosition;
+        if (mouseMoved || input.CursorCaptured)
         {
             Release(input);
             return;
@@ -69,8 +70,8 @@ public sealed class PadNavigation : Behaviour
         if (input.GetKeyDown(KeyCode.PadDown)) step.Y += 1f;
         if (input.GetKeyDown(KeyCode.PadLeft)) step.X -= 1f;
         if (input.GetKeyDown(KeyCode.PadRight)) step.X += 1f;
-        // A runtime without the game's controls (a bare menu test) has no stick to read.
-        var stick = input.Axes.Exists(a => a.Name == m_StickX) ? new Vector2(input.GetAxisRaw(m_StickX), -input.GetAxisRaw(m_StickY)) : Vector2.Zero;
+        // The stick itself, not the move axes: the keys that walk must not move the focus.
+        var stick = new Vector2(input.PadStick(AxisKind.PadLeftX), -input.PadStick(AxisKind.PadLeftY));
         if (stick.Length() >= m_StickThreshold)
         {
             if (stickCentred && step == Vector2.Zero)
