@@ -62,6 +62,7 @@ public sealed class SoundBank
         Bandage = Clip("Bandage", Synth.Mix(Rustle(302, 0.5f, 0.12f, 1500f, 6000f, 0.6f), Rustle(303, 0.25f, 0.02f, 2500f, 7000f, 0.3f)));
         DayAmbience = LoopClip("Day Ambience", DayLoop(random));
         NightAmbience = LoopClip("Night Ambience", NightLoop(random));
+        FireLoop = FireSound.Make();
 
         foreach (var clip in All) byName[clip.Name] = clip;
         // The item catalogue names its use sounds in lower case.
@@ -148,6 +149,9 @@ public sealed class SoundBank
     /// <summary>Crickets with an owl now and then; loops seamlessly.</summary>
     public AudioClip NightAmbience { get; }
 
+    /// <summary>The crackle of a burning campfire or furnace, looping.</summary>
+    public AudioClip FireLoop { get; }
+
     /// <summary>The footstep variants for walking on a ground layer.</summary>
     public AudioClip[] Footsteps(GroundLayer layer) => footsteps[(int)layer];
 
@@ -157,7 +161,7 @@ public sealed class SoundBank
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
             .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak, TorchFlame]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
-            .Concat([DayAmbience, NightAmbience]);
+            .Concat([DayAmbience, NightAmbience, FireLoop]);
 
     /// <summary>The clip of that name (a clip's own name, or a catalogue use sound such as "eat"); null if there is none.</summary>
     public AudioClip? Find(string name) => byName.GetValueOrDefault(name);

@@ -19,6 +19,8 @@ public static class DemoScenes
         ["materials"] = MaterialsDemo.Build,
         ["ui"] = UiSampleDemo.Build,
         ["animation"] = AnimationDemo.Build,
+        ["stations"] = StationsDemo.Build,
+        ["stations-none"] = StationsDemo.BuildWithout,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

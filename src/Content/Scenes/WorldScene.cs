@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Procedural;
 using Content.Templates;
+using Content.Templates.Stations;
 using Content.World;
 using Engine.Logging;
 using Engine.Mathx;
@@ -51,6 +52,7 @@ public static class WorldScene
         PlaceStartProps(templates, layout);
         Objects.Instantiate(templates[GameTemplates.Ambience]);
 
+        foreach (var container in layout.Containers) PlaceContainer(templates, container);
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
         player.GetComponent<PlayerSave>()!.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
@@ -298,10 +300,19 @@ public static class WorldScene
         var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
-        layout.Trees.Add(new WorldTree(Ground(start + forward * 2f), TreeKind.Oak, 1f, 1f, 20f));
+        // A little to the right, clear of what a new player drops or sets down straight ahead.
+        layout.Trees.Add(new WorldTree(Ground(start + forward * 3f + right * 1.2f), TreeKind.Oak, 1f, 1f, 20f));
         layout.Rocks.Add(new WorldProp(Ground(start - right * 2.1f + forward * 0.2f), 40f, 1.2f, 0));
     }
 
+
+    static void PlaceContainer(TemplateRegistry templates, WorldContainer container)
+    {
+        var template = templates[container.Kind == ContainerKind.Crate ? StationTemplates.Crate : StationTemplates.Barrel];
+        var go = Objects.Instantiate(template, container.Position, Euler.ToQuaternion(0f, container.Yaw, 0f));
+        // The seed chose what it holds; the stack sizes still vary by a unit or two each time it fills.
+        go.GetComponent<LootObject>()!.m_InitialItems = [.. container.Loot.Select(l => new ItemToGenerate { m_CustomName = l.Name, m_StackSize = l.Stack })];
+    }
 
     /// <summary>A sleeping bag, a lamp and a doorway a few steps from where a new game starts, to try at once.</summary>
     static void PlaceStartProps(TemplateRegistry templates, WorldLayout layout)

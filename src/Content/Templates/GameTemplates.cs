@@ -35,5 +35,6 @@ public static class GameTemplates
         templates.Add(GameController, () => GameControllerObject.Build(content.Items, content.Surfaces.Database));
         templates.Add(SpawnPoint, Templates.SpawnPoint.Build);
         ForestTemplates.AddTo(templates, content.Surfaces, sounds);
+        Stations.StationTemplates.AddTo(templates, sounds);
     }
 }

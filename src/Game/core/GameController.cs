@@ -41,6 +41,13 @@ public sealed class GameController : Component
         set => State.WorldCamera = value;
     }
 
+    /// <summary>Writes the contents of placed stations; null in a world without one.</summary>
+    public static ISceneSave? SceneSave
+    {
+        get => State.SceneSave;
+        set => State.SceneSave = value;
+    }
+
     public static ItemDatabase? ItemDatabase
     {
         get => State.ItemDatabase;
@@ -143,6 +150,7 @@ public sealed class GameController : Component
         public ItemDatabase? ItemDatabase;
         public SurfaceDatabase? SurfaceDatabase;
         public TreeManager? TerrainHelpers;
+        public ISceneSave? SceneSave;
         public float NormalizedTime;
     }
 }

@@ -77,7 +77,7 @@ public class MineableObject : Component
 
     public void GiveLootToPlayer(float amountFactor)
     {
-        var row = m_Loot[ProbabilityUtils.RandomChoiceFollowingDistribution(GetLootProbabilities())];
+        var row = m_Loot[ProbabilityUtils.RandomChoiceByRunningSums(GetLootProbabilities())];
         row.AddToInventory(out int added, amountFactor);
         if (!m_ShowGatherMessage || added <= 0) return;
         string text = string.Format(CultureInfo.InvariantCulture, GatherMessage, ColorUtils.ColorToHex(m_LootNameColor), row.ItemName, added);

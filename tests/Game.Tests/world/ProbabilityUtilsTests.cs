@@ -30,7 +30,7 @@ public sealed class ProbabilityUtilsTests
         using var runtime = new Engine.Scene.Runtime();
         Rand.InitState(7);
         var counts = new int[3];
-        for (int i = 0; i < 40_000; i++) counts[ProbabilityUtils.RandomChoiceFollowingDistribution([1f, 0f, 3f])]++;
+        for (int i = 0; i < 40_000; i++) counts[ProbabilityUtils.RandomChoiceByRunningSums([1f, 0f, 3f])]++;
 
         Assert.InRange(counts[0] / 40_000f, 0.23f, 0.27f);
         Assert.InRange(counts[2] / 40_000f, 0.73f, 0.77f);
