@@ -311,7 +311,7 @@ public static class WorldScene
         var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
-        layout.Trees.Add(new WorldTree(Ground(start + forward * 2f), TreeKind.Oak, 1f, 1f, 20f));
+        layout.Trees.Add(new WorldTree(Ground(start + forward * 3f + right * 1.2f), TreeKind.Oak, 1f, 1f, 20f));
         layout.Rocks.Add(new WorldProp(Ground(start - right * 2.1f + forward * 0.2f), 40f, 1.2f, 0));
     }
 
