@@ -78,7 +78,7 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        var input = InputSystem.Install(runtime);
+        var input = Fernhollow.InputSystem.GameBindings.Install(runtime);
         if (options.Script is { } path && !AddScript(input, path)) return ExitCodes.Usage;
 
         Window? window = null;

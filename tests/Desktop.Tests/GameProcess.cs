@@ -61,6 +61,9 @@ public static class GameProcess
                 else info.Environment[key] = value;
             }
         if (screenshot is not null && File.Exists(screenshot)) File.Delete(screenshot);
+        // The window library writes its own capture into the working folder when F12 is pressed: keep that out of the repository.
+        string workingFolder = Directory.CreateTempSubdirectory("fernhollow-cwd-").FullName;
+        info.WorkingDirectory = workingFolder;
 
         var output = new StringBuilder();
         using var process = new Process { StartInfo = info };
@@ -76,6 +79,7 @@ public static class GameProcess
         string text;
         lock (output) text = output.ToString();
         if (throwawayData is not null) Directory.Delete(throwawayData, recursive: true);
+        Directory.Delete(workingFolder, recursive: true);
         return new GameRun(exited ? process.ExitCode : -1, text,
             screenshot is not null && File.Exists(screenshot) ? screenshot : null, !exited);
     }

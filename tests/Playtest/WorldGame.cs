@@ -46,7 +46,7 @@ public sealed class WorldGame : IDisposable
         if (!preferences.HasKey(SensitivityKey)) preferences.SetFloat(SensitivityKey, 1f);
         setup?.Invoke(preferences);
         Sounds = AudioSystem.Install(Runtime, useDevice: false);
-        Engine.Input.InputSystem.Install(Runtime).AddSource(input);
+        Fernhollow.InputSystem.GameBindings.Install(Runtime).AddSource(input);
         Inventory = new PlayItems(() => InventoryController);
 
         GameScenes.Register(Runtime, seed);

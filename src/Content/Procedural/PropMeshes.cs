@@ -4,46 +4,11 @@ using Engine.Rendering;
 
 namespace Content.Procedural;
 
-/// <summary>Low-poly meshes of items lying in the world and of the hand-placed props near the start.</summary>
+/// <summary>Low-poly meshes of the hand-placed props near the start, the lake and the bushes.</summary>
 public static class PropMeshes
 {
     static readonly Color Wood = Color.FromBytes(128, 88, 52);
     static readonly Color WoodEnd = Color.FromBytes(196, 160, 110);
-    static readonly Color StoneGrey = Color.FromBytes(128, 126, 120);
-
-    /// <summary>A mesh for an item's world object: a recognisable shape for the common ones, a tinted bundle otherwise.</summary>
-    public static Mesh ForItem(string itemName, Color categoryColour)
-    {
-        var b = new MeshBuilder();
-        switch (itemName)
-        {
-            case "Wood":
-                b.AddCylinder(new Vector3(-0.35f, 0.09f, 0f), 0.09f, 0.09f, 0.7f, 6, Wood, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f));
-                b.AddCylinder(new Vector3(-0.3f, 0.09f, 0.19f), 0.08f, 0.08f, 0.6f, 6, WoodEnd, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f));
-                break;
-            case "Stone" or "Flint" or "Iron Ore":
-                b.AddEllipsoid(new Vector3(0f, 0.1f, 0f), new Vector3(0.16f, 0.11f, 0.13f), 6, 4,
-                    itemName == "Stone" ? StoneGrey : itemName == "Flint" ? Color.FromBytes(70, 72, 80) : Color.FromBytes(150, 96, 70));
-                break;
-            case "Berries":
-                b.AddSphere(new Vector3(0f, 0.05f, 0f), 0.05f, 6, 4, Color.FromBytes(170, 30, 60));
-                b.AddSphere(new Vector3(0.08f, 0.05f, 0.02f), 0.045f, 6, 4, Color.FromBytes(150, 20, 70));
-                b.AddSphere(new Vector3(0.03f, 0.05f, 0.08f), 0.05f, 6, 4, Color.FromBytes(190, 40, 60));
-                b.AddSphere(new Vector3(0.04f, 0.12f, 0.04f), 0.045f, 6, 4, Color.FromBytes(160, 25, 55));
-                break;
-            case "Water Bottle" or "Dirty Water":
-                var glass = itemName == "Water Bottle" ? Color.FromBytes(90, 150, 210) : Color.FromBytes(120, 120, 80);
-                b.AddCylinder(Vector3.Zero, 0.07f, 0.07f, 0.22f, 8, glass);
-                b.AddCylinder(new Vector3(0f, 0.22f, 0f), 0.07f, 0.03f, 0.06f, 8, glass);
-                b.AddCylinder(new Vector3(0f, 0.28f, 0f), 0.032f, 0.032f, 0.04f, 8, Color.FromBytes(40, 40, 40));
-                break;
-            default:
-                b.AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.35f, 0.2f, 0.3f), categoryColour);
-                b.AddBox(new Vector3(0f, 0.1f, 0f), new Vector3(0.37f, 0.05f, 0.32f), Color.Lerp(categoryColour, Color.Black, 0.35f));
-                break;
-        }
-        return b.ToMesh(itemName);
-    }
 
     public static Mesh SleepingBag()
     {

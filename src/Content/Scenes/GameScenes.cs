@@ -9,11 +9,16 @@ public static class GameScenes
     public const int World = 1;
     public const int Online = 2;
 
-    /// <summary>Registers every scene; the world is generated from <paramref name="worldSeed"/>.</summary>
+    /// <summary>
+    /// Registers every scene; the world is generated from <paramref name="worldSeed"/>. The scenes share
+    /// one <see cref="GameContent"/>, made when the first of them is built, so going back and forth
+    /// between menu and world synthesises the sounds and reads the catalogue only once.
+    /// </summary>
     public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed)
     {
-        runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", () => MenuScene.Build(worldSeed)));
-        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(worldSeed)));
+        var content = new Lazy<GameContent>(() => new GameContent(), LazyThreadSafetyMode.None);
+        runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", () => MenuScene.Build(content.Value, worldSeed)));
+        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(content.Value, worldSeed)));
         runtime.Scenes.Register(new SceneDefinition(Online, "Online", OnlineScene.Build));
     }
 }

@@ -16,9 +16,9 @@ public static class MenuScene
 {
     static readonly Color PanelColour = new(0.05f, 0.07f, 0.06f, 0.82f);
 
-    public static void Build(int seed)
+    public static void Build(GameContent content, int seed)
     {
-        Templates.AdBridge.Build();
+        Objects.Instantiate(content.Templates[Templates.GameTemplates.AdBridge]);
         var layout = WorldGenerator.Generate(seed);
         WorldScene.BuildLandscape(layout, seed);
         var cameraObject = new GameObject("Menu Camera") { Tag = Camera.MainCameraTag };

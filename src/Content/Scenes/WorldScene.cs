@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.Data;
 using Content.Procedural;
 using Content.Templates;
 using Content.World;
@@ -10,16 +9,15 @@ using Engine.Rendering;
 using Engine.Scene;
 using Engine.Terrain;
 using Fernhollow;
-using Fernhollow.Building;
 using Fernhollow.GUISystem;
-using Fernhollow.InputSystem;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// Scene 1, the forest world: the generated ground, lake, forest, rocks, bushes and pickups, the
-/// props to try near the start (sleeping bag, lamp, door), the player, the game controller with the
-/// item catalogue, the inventory and its interface, and the clock that drives day and night.
+/// Scene 1, the forest world: the generated ground, lake, forest, rocks and bushes, and the clock
+/// that drives day and night, with the game's templates placed on it: the scattered pickups, the
+/// props to try near the start (sleeping bag, lamp, door), the ambience, the player and the game
+/// controller with the item catalogue; then the inventory's interface and the pause screen.
 /// </summary>
 public static class WorldScene
 {
@@ -37,31 +35,25 @@ public static class WorldScene
     public static readonly Color SkyNightTop = new(0.01f, 0.015f, 0.04f);
     public static readonly Color SkyNightHorizon = new(0.05f, 0.07f, 0.12f);
 
-    public static void Build(int seed)
+    /// <summary>Builds the world generated from <paramref name="seed"/> out of <paramref name="content"/>'s templates.</summary>
+    public static void Build(GameContent content, int seed)
     {
         var layout = WorldGenerator.Generate(seed);
-        var worldObjects = new ItemWorldObjects();
-
+        var templates = content.Templates;
         BuildLandscape(layout, seed);
-        var sounds = new Content.Audio.SoundBank();
-        var database = LoadCatalogue(worldObjects, sounds);
+        if (content.Items is null) Log.Error("[WorldScene] - The world starts without items: the catalogue is missing or damaged");
 
-        var controller = BuildController(database);
-        var hotbar = WorldInterface.Build(database);
+        var controller = Objects.Instantiate(templates[GameTemplates.GameController]).GetComponent<GameController>()!;
+        var hotbar = WorldInterface.Build(content.Items);
+        foreach (var pickup in layout.Pickups) PlacePickup(templates, pickup);
+        foreach (var point in layout.SpawnPoints) Objects.Instantiate(templates[GameTemplates.SpawnPoint], point + Vector3.UnitY * 0.2f, Quaternion.Identity);
+        PlaceStartProps(templates, layout);
+        Objects.Instantiate(templates[GameTemplates.Ambience]);
 
-        foreach (var pickup in layout.Pickups) PlacePickup(worldObjects, pickup);
-        foreach (var point in layout.SpawnPoints)
-        {
-            var spawn = new GameObject("Spawn Point") { Tag = Tags.SPAWN_POINT };
-            spawn.Transform.Position = point + Vector3.UnitY * 0.2f;
-        }
-        BuildStartProps(layout);
-
-        var player = PlayerRig.Build(layout.PlayerStart + Vector3.UnitY * 0.1f, layout.PlayerStartYaw, DefaultDrawDistance);
-        player.GameObject.AddComponent<Fernhollow.PlayerSave>().hotbar = hotbar;
+        var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
+        player.GetComponent<PlayerSave>()!.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
-        PauseMenu.Build(Objects.FindFirst<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
-        Content.Audio.WorldAudio.Apply(sounds, worldObjects);
+        PauseMenu.Build(hotbar.GetComponentInParent<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
     }
 
     /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
@@ -238,109 +230,28 @@ public static class WorldScene
         bushes.SetInstances(layout.Bushes.Select(b => new InstanceData(b.Position - Vector3.UnitY * 0.1f, b.Yaw, new Vector3(b.Scale), b.Variant)));
     }
 
-    static ItemDatabase? LoadCatalogue(ItemWorldObjects worldObjects, Content.Audio.SoundBank sounds)
+    static void PlacePickup(TemplateRegistry templates, WorldPickup pickup)
     {
-        if (ItemCatalogue.TryLoad(ItemCatalogue.DefaultPath, out var database, worldObjects.For, sounds.Find)) return database;
-        Log.Error("[WorldScene] - The world starts without items: the catalogue is missing or damaged");
-        return null;
-    }
-
-    static GameController BuildController(ItemDatabase? database)
-    {
-        var go = new GameObject("Game Controller");
-        var controller = go.AddComponent<GameController>();
-        controller.m_ItemDatabase = database;
-        var audio = new GameObject("Audio");
-        audio.Transform.SetParent(go.Transform, worldPositionStays: false);
-        // Without a source of their own the 2D one-shots (pickups, interface sounds) would be silent.
-        var source = audio.AddComponent<Engine.Audio.AudioSource>();
-        source.SpatialBlend = 0f;
-        source.PlayOnAwake = false;
-        audio.AddComponent<AudioUtils>().m_2DAudioSource = source;
-
-        var input = go.AddComponent<InputManager>();
-        input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Axes);
-        input.SetupDefaults(ET.InputType.Standalone, ET.InputMode.Buttons);
-        input.AddAxis(new InputData.Axis("Rotate Object", ET.StandaloneAxisType.Builtin, "Rotate Object"));
-        input.AddAxis(new InputData.Axis("Mouse ScrollWheel", ET.StandaloneAxisType.Builtin, "Mouse ScrollWheel"));
-        return controller;
-    }
-
-    static void PlacePickup(ItemWorldObjects worldObjects, WorldPickup pickup)
-    {
-        var go = Objects.Instantiate(worldObjects.For(pickup.ItemName), pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
+        if (templates.Find(pickup.ItemName) is not { } template)
+        {
+            Log.Error($"[WorldScene] - No world object for the scattered item \"{pickup.ItemName}\"");
+            return;
+        }
+        var go = Objects.Instantiate(template, pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
     }
 
-    static void BuildStartProps(WorldLayout layout)
+    /// <summary>A sleeping bag, a lamp and a doorway a few steps from where a new game starts, to try at once.</summary>
+    static void PlaceStartProps(TemplateRegistry templates, WorldLayout layout)
     {
         var start = layout.PlayerStart;
-        var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
+        float yaw = layout.PlayerStartYaw;
+        var forward = new Vector3(MathF.Sin(yaw * MathF.PI / 180f), 0f, MathF.Cos(yaw * MathF.PI / 180f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
 
-        var bag = new GameObject("Sleeping Bag");
-        bag.Transform.Position = Ground(start + right * 3f + forward * 2f);
-        bag.Transform.Rotation = Euler.ToQuaternion(0f, layout.PlayerStartYaw + 90f, 0f);
-        Renderer(bag, PropMeshes.SleepingBag(), "Sleeping Bag");
-        var bagBox = bag.AddComponent<BoxCollider>();
-        bagBox.Center = new Vector3(0f, 0.1f, 0f);
-        bagBox.Size = new Vector3(0.8f, 0.2f, 2f);
-        var sleepingBag = bag.AddComponent<SleepingBag>();
-        sleepingBag.m_SpawnPosOffset = new Vector3(1.2f, 0.2f, 0f);
-        sleepingBag.m_SleepPosOffset = new Vector3(0f, 0.3f, 0f);
-
-        var lamp = new GameObject("Lamp");
-        lamp.Transform.Position = Ground(start - right * 3f + forward * 2f);
-        Renderer(lamp, PropMeshes.LampPost(), "Lamp Post");
-        var post = lamp.AddComponent<BoxCollider>();
-        post.Center = new Vector3(0f, 1.2f, 0f);
-        post.Size = new Vector3(0.35f, 2.5f, 0.35f);
-        var glass = new GameObject("Lamp Glass");
-        glass.Transform.SetParent(lamp.Transform, worldPositionStays: false);
-        Renderer(glass, PropMeshes.LampGlass(), "Lamp Glass").SharedMaterial!.Emission = new Color(0.9f, 0.7f, 0.35f);
-        var lightObject = new GameObject("Lamp Light");
-        lightObject.Transform.SetParent(lamp.Transform, worldPositionStays: false);
-        lightObject.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
-        var light = lightObject.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.78f, 0.45f);
-        light.Intensity = 2f;
-        light.Range = 10f;
-        var lampComponent = lamp.AddComponent<Lamp>();
-        lampComponent.m_Light = light;
-
-        var doorway = new GameObject("Doorway");
-        doorway.Transform.Position = Ground(start + right * 6f + forward * 5f);
-        doorway.Transform.Rotation = Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f);
-        Renderer(doorway, PropMeshes.DoorFrame(), "Door Frame");
-        foreach (float side in new[] { -0.65f, 0.65f })
-        {
-            var postObject = new GameObject("Door Post");
-            postObject.Transform.SetParent(doorway.Transform, worldPositionStays: false);
-            var box = postObject.AddComponent<BoxCollider>();
-            box.Center = new Vector3(side, 1.15f, 0f);
-            box.Size = new Vector3(0.2f, 2.3f, 0.2f);
-        }
-        var leaf = new GameObject("Door Leaf");
-        leaf.Transform.SetParent(doorway.Transform, worldPositionStays: false);
-        leaf.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
-        Renderer(leaf, PropMeshes.DoorLeaf(), "Door Leaf");
-        var leafBox = leaf.AddComponent<BoxCollider>();
-        leafBox.Center = new Vector3(0.55f, 1.1f, 0f);
-        leafBox.Size = new Vector3(1.1f, 2.2f, 0.08f);
-        var door = leaf.AddComponent<Door>();
-        door.m_Model = leaf.Transform;
-        door.m_Collider = leafBox;
-        door.m_OpenRotation = new Vector3(0f, -100f, 0f);
-        door.m_AnimationSpeed = 3f;
-    }
-
-    static MeshRenderer Renderer(GameObject go, Mesh mesh, string material)
-    {
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(material);
-        return renderer;
+        Objects.Instantiate(templates[GameTemplates.SleepingBag], Ground(start + right * 3f + forward * 2f), Euler.ToQuaternion(0f, yaw + 90f, 0f));
+        Objects.Instantiate(templates[GameTemplates.Lamp], Ground(start - right * 3f + forward * 2f), Quaternion.Identity);
+        Objects.Instantiate(templates[GameTemplates.Doorway], Ground(start + right * 6f + forward * 5f), Euler.ToQuaternion(0f, yaw, 0f));
     }
 }

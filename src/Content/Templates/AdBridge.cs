@@ -15,10 +15,10 @@ public static class AdBridge
     static readonly Color YesColour = new(0.22f, 0.42f, 0.24f);
     static readonly Color NoColour = new(0.35f, 0.2f, 0.18f);
 
-    public static AdEmpty Build()
+    public static GameObject Build()
     {
         var root = new GameObject(AdEmpty.HostObjectName);
-        var bridge = root.AddComponent<AdEmpty>();
+        root.AddComponent<AdEmpty>();
 
         var canvas = Ui.Canvas("CustomCanvas", sortOrder: 500);
         canvas.GameObject.Tag = "CustomCanvas";
@@ -30,7 +30,7 @@ public static class AdBridge
         var loop = Dialog(panel.Transform, "LoopDialog", "Watch another advert to keep going?");
         reward.SetActive(false);
         loop.SetActive(false);
-        return bridge;
+        return root;
     }
 
     static GameObject Dialog(Transform parent, string name, string text)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Content.Audio;
+using Content.Scenes;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
@@ -10,7 +12,8 @@ namespace Content.Templates;
 
 /// <summary>
 /// The player: a capsule body with the hub and every player component, a view root that lowers when
-/// crouching, the world camera named "World Camera" and the held-object camera drawn over it.
+/// crouching, the world camera named "World Camera" and the held-object camera drawn over it, and
+/// the voice its hurt, fall, breathing, death and sleep sounds play on.
 /// </summary>
 public static class PlayerRig
 {
@@ -24,13 +27,14 @@ public static class PlayerRig
     /// <summary>The layer of objects in the player's hands, seen only by the held-object camera.</summary>
     public const int HeldLayer = 8;
 
-    /// <summary>Builds the player at a position facing <paramref name="yaw"/> degrees; returns the hub.</summary>
-    public static PlayerEventHandler Build(Vector3 position, float yaw, float farClip)
+    /// <summary>The source the player's hurt, fall and death sounds play on.</summary>
+    public const string VoiceName = "Player Voice";
+
+    /// <summary>Builds the player standing at the origin, facing +Z.</summary>
+    public static GameObject Build(SoundBank sounds)
     {
         var root = new GameObject("Player") { Tag = "Player" };
-        root.Transform.Position = position;
-        root.Transform.Rotation = Euler.ToQuaternion(0f, yaw, 0f);
-        var hub = root.AddComponent<PlayerEventHandler>();
+        root.AddComponent<PlayerEventHandler>();
 
         var mover = root.AddComponent<CharacterController>();
         mover.Height = 1.8f;
@@ -55,7 +59,7 @@ public static class PlayerRig
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 65f;
         camera.NearClipPlane = 0.05f;
-        camera.FarClipPlane = farClip;
+        camera.FarClipPlane = WorldScene.DefaultDrawDistance;
         cameraObject.AddComponent<AudioListener>();
 
         var heldObject = new GameObject(HeldCameraName);
@@ -67,6 +71,9 @@ public static class PlayerRig
         held.Depth = 1f;
         held.ClearFlags = CameraClearFlags.Depth;
         held.CullingMask = 1 << HeldLayer;
+
+        // Before the look: the save puts the body where and how it was left, then the look takes its heading from the body.
+        root.AddComponent<PlayerSave>();
 
         var look = root.AddComponent<MouseLook>();
         look.m_LookRoot = viewRoot.Transform;
@@ -85,6 +92,22 @@ public static class PlayerRig
         // The sleeper lies still in the bag: nothing may walk or push the body meanwhile.
         sleep.m_BehavioursToDisable = [movement, input, keys, look];
         sleep.m_CollidersToDisable = [mover];
-        return hub;
+        AddVoice(root, vitals, death, sounds);
+        return root;
+    }
+
+    static void AddVoice(GameObject root, PlayerVitals vitals, PlayerDeathHandler death, SoundBank sounds)
+    {
+        // The voice is the listener's own, so it is heard the same from every side.
+        var voice = SoundParts.Source(root, VoiceName, new Vector3(0f, 1.6f, 0f), spatialBlend: 0f, minDistance: 1f);
+        vitals.m_AudioSource = voice;
+        vitals.m_HurtAudio = SoundParts.Set(sounds.Hurt, 0.6f, 0.8f, 0.94f, 1.08f);
+        vitals.m_FallDamageAudio = SoundParts.Set(sounds.FallDamage, 0.8f, 1f, 0.9f, 1.05f);
+        vitals.m_BreathingHeavyAudio = SoundParts.Set(sounds.BreathingHeavy, 0.45f, 0.6f, 0.97f, 1.03f);
+        death.m_AudioSource = voice;
+        death.m_DeathAudio = SoundParts.Set(sounds.Death, 0.8f, 0.9f, 0.97f, 1.02f);
+        var sleep = root.AddComponent<SleepSounds>();
+        sleep.m_SleepAudio = SoundParts.Set(sounds.SleepChime, 0.4f, 0.5f, 1f, 1f);
+        sleep.m_WakeAudio = SoundParts.Set(sounds.WakeChime, 0.45f, 0.55f, 1f, 1f);
     }
 }

@@ -21,11 +21,11 @@ public static class ItemCatalogue
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "items.txt");
 
     /// <summary>Reads and assembles a catalogue file; throws <see cref="CatalogueFormatException"/> naming the faulty line.</summary>
-    public static ItemDatabase Load(string path, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
+    public static ItemDatabase Load(string path, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
         Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects, sounds);
 
     /// <summary>Like <see cref="Load"/>, but logs the fault and returns false instead of throwing.</summary>
-    public static bool TryLoad(string path, out ItemDatabase? database, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null)
+    public static bool TryLoad(string path, out ItemDatabase? database, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null)
     {
         try
         {
@@ -45,7 +45,7 @@ public static class ItemCatalogue
     /// lines into templates and <paramref name="sounds"/> the names of sound properties into clips;
     /// without them those names are checked for presence only and left unresolved.
     /// </summary>
-    public static ItemDatabase Parse(string text, string fileName, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null)
+    public static ItemDatabase Parse(string text, string fileName, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null)
     {
         var reader = new Reader(fileName, worldObjects, sounds);
         var lines = text.Split('\n');
@@ -53,7 +53,7 @@ public static class ItemCatalogue
         return reader.Finish(lines.Length);
     }
 
-    sealed class Reader(string file, Func<string, Template?>? worldObjects, Func<string, AudioClip?>? sounds)
+    sealed class Reader(string file, WorldObjectResolver? worldObjects, Func<string, AudioClip?>? sounds)
     {
         readonly List<ItemProperty.Definition> definitions = [];
         readonly List<(string Name, Color Color, List<ItemData> Items)> categories = [];
@@ -136,7 +136,7 @@ public static class ItemCatalogue
                 case "world":
                     if (value.Length == 0) Fail(line, key, "name the object spawned for the item");
                     if (worldObjects is not null)
-                        draft.WorldObject = worldObjects(value) ?? throw new CatalogueFormatException(file, line, key, $"no object template named \"{value}\"");
+                        draft.WorldObject = worldObjects(value, draft.Name, categories[^1].Color) ?? throw new CatalogueFormatException(file, line, key, $"no object template named \"{value}\"");
                     break;
                 default:
                     Fail(line, key, "unknown key");

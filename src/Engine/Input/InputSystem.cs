@@ -36,7 +36,7 @@ public sealed class InputSystem : IEngineSystem
 
     InputSystem(Runtime runtime) => this.runtime = runtime;
 
-    /// <summary>Adds an input system to the runtime with the default desktop bindings, the default (hidden) on-screen layout and no sources.</summary>
+    /// <summary>Adds an input system to the runtime with no bindings, no on-screen controls (hidden) and no sources: the game brings its own.</summary>
     public static InputSystem Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -47,15 +47,13 @@ public sealed class InputSystem : IEngineSystem
             RenderScene.Of(runtime).RemoveOverlay(existing.OnScreen);
         }
         var system = new InputSystem(runtime);
-        InputBindings.AddDefaults(system);
-        system.OnScreen.AddDefaultLayout();
         RenderScene.Of(runtime).AddOverlay(system.OnScreen);
         runtime.SetService(system);
         runtime.AddSystem(system);
         return system;
     }
 
-    /// <summary>The current runtime's input; one with the default bindings is installed on first use.</summary>
+    /// <summary>The current runtime's input; an empty one is installed on first use.</summary>
     public static InputSystem Current
     {
         get

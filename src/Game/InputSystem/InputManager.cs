@@ -6,13 +6,17 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// The game's named-axis registry over an authored <see cref="InputData"/>: the inputs that do not
 /// come from the on-screen controls (rotating a building piece, the scroll wheel). Unknown names
-/// read as 0 or false.
+/// read as 0 or false. It also makes sure the engine's input has the game's controls.
 /// </summary>
 public sealed class InputManager : Component
 {
     public InputData m_InputData = new();
 
     public InputData InputData => m_InputData;
+
+    // The game reads its axes and buttons by name: whatever drives this runtime's input (the desktop
+    // window, a test's script) is given the game's controls when the world that reads them starts.
+    protected override void Awake() => GameBindings.Apply(Engine.Input.InputSystem.Current);
 
     public float GetAxis(string name) => AxisValue(name, raw: false);
 

@@ -1,10 +1,11 @@
 using Engine.Prefs;
+using Engine.Scene;
 using Engine.Time;
 
 namespace Fernhollow;
 
 /// <summary>
-/// Writes the player's state (position, vitals, inventory, hotbar, equipment, selected slot) to the
+/// Writes the player's state (position, heading, vitals, inventory, hotbar, equipment, selected slot) to the
 /// preferences every <see cref="SaveInterval"/> seconds of game time and after each placement, and
 /// reads it back once when the scene starts. Every save also writes the preferences file, so a
 /// crash loses at most one interval.
@@ -16,6 +17,7 @@ public sealed class PlayerSave : PlayerBehaviour
     public const string HotbarKey = "HOTBAR";
     public const string SelectedSlotKey = "FPSINDEX";
     public const string PositionKey = "POS";
+    public const string FacingKey = "FACING";
     public const string FoodKey = "FOOD";
     public const string WaterKey = "WATER";
     public const string StaminaKey = "STAMINA";
@@ -85,6 +87,7 @@ public sealed class PlayerSave : PlayerBehaviour
             HotbarData = inventory.GetHotbarDataText(),
             FPSItemIndex = hotbar?.GetSelectedItemIndex() ?? -1,
             Position = HolderTupleList.EncodePosition(player.Transform.Position),
+            Facing = player.Transform.EulerAngles.Y,
             Food = player.Hunger.Get(),
             Water = player.Thirst.Get(),
             Stamina = player.Stamina.Get(),
@@ -118,6 +121,8 @@ public sealed class PlayerSave : PlayerBehaviour
             if (player is not null)
             {
                 if (HolderTupleList.TryDecodePosition(data.Position, out var position)) player.Transform.Position = position;
+                // Older saves kept no heading: those start facing the way the world does.
+                if (data.Facing is float facing && float.IsFinite(facing)) player.Transform.Rotation = Euler.ToQuaternion(0f, facing, 0f);
                 player.Health.Set(data.Health);
                 player.Stamina.Set(data.Stamina);
                 player.Hunger.Set(data.Food);
@@ -141,6 +146,7 @@ public sealed class PlayerSave : PlayerBehaviour
         HotbarData = Prefs.GetString(HotbarKey),
         FPSItemIndex = Prefs.GetInt(SelectedSlotKey),
         Position = Prefs.GetString(PositionKey),
+        Facing = Prefs.HasKey(FacingKey) ? Prefs.GetFloat(FacingKey) : null,
         Food = Prefs.GetFloat(FoodKey),
         Water = Prefs.GetFloat(WaterKey),
         Stamina = Prefs.GetFloat(StaminaKey),
@@ -154,6 +160,7 @@ public sealed class PlayerSave : PlayerBehaviour
         Prefs.SetString(HotbarKey, data.HotbarData);
         Prefs.SetInt(SelectedSlotKey, data.FPSItemIndex);
         Prefs.SetString(PositionKey, data.Position);
+        if (data.Facing is float facing) Prefs.SetFloat(FacingKey, facing);
         Prefs.SetFloat(FoodKey, data.Food);
         Prefs.SetFloat(WaterKey, data.Water);
         Prefs.SetFloat(StaminaKey, data.Stamina);

@@ -8,6 +8,8 @@ public struct PlayerSaveData
     public string HotbarData;
     public int FPSItemIndex;
     public string Position;
+    /// <summary>The heading in degrees; null for a save made before headings were kept.</summary>
+    public float? Facing;
     public float Food;
     public float Water;
     public float Stamina;

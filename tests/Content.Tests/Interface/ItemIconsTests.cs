@@ -1,5 +1,6 @@
 using Content.Data;
 using Content.Interface;
+using Content.Items;
 using Engine.Audio;
 using Engine.Mathx;
 using Fernhollow;
@@ -10,12 +11,7 @@ public sealed class ItemIconsTests
 {
     static readonly ItemDatabase Database = ItemCatalogue.Load(ItemCatalogue.DefaultPath);
 
-    public static TheoryData<string> ItemNames()
-    {
-        var names = new TheoryData<string>();
-        for (int id = 0; Database.FindItemById(id, out var item); id++) names.Add(item.Name);
-        return names;
-    }
+    public static TheoryData<string> LookNames() => [.. ItemLooks.Names];
 
     static double Coverage(byte[] rgba)
     {
@@ -25,12 +21,12 @@ public sealed class ItemIconsTests
     }
 
     [Theory]
-    [MemberData(nameof(ItemNames))]
-    public void Every_catalogue_item_has_a_drawing_of_its_own_that_fills_a_fair_part_of_the_icon(string name)
+    [MemberData(nameof(LookNames))]
+    public void Every_drawing_differs_from_the_default_badge_and_fills_a_fair_part_of_the_icon(string name)
     {
         Assert.True(Database.FindItemByName(name, out var item));
         var icon = ItemIcons.For(item).Pixels!;
-        var badge = ItemIcons.Paint("(no drawing)", item.Icon).ToSprite("badge").Pixels!;
+        var badge = ItemLooks.DefaultIcon(name, item.Icon, ItemIcons.Size).ToSprite("badge").Pixels!;
 
         Assert.NotEqual(badge, icon);
         Assert.InRange(Coverage(icon), 0.08, 0.8);

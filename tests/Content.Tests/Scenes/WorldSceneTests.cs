@@ -1,5 +1,4 @@
 using Content.Scenes;
-using Engine.Logging;
 using Engine.Scene;
 using Fernhollow;
 
@@ -22,7 +21,7 @@ public sealed class WorldSceneTests : IDisposable
     {
         runtime.RunSeconds(2f, 1f / 50f);
 
-        Assert.DoesNotContain(runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(runtime.Log.Errors.Count == 0, runtime.Log.Errors.Describe());
         var player = GameController.LocalPlayer!;
         Assert.True(player.IsGrounded.Get());
         Assert.NotNull(player.GameObject.Transform.Find("View Root/World Camera"));

@@ -33,11 +33,12 @@ public sealed class PlayerDayTests : IDisposable
             2.50 key down LeftShift
             7.50 key up LeftShift
             """);
-        InputSystem.Install(runtime).AddSource(script);
+        GameBindings.Install(runtime).AddSource(script);
+        var player = new GameContent().Templates[GameTemplates.Player];
         Prefs.SetFloat("sensitivity", 1f);
         Prefs.SetFloat(TimeOfDay.TimeKey, 0.5f);
 
-        (player, clock, bag) = Objects.Build(() =>
+        (this.player, clock, bag) = Objects.Build(() =>
         {
             new GameObject("Input Manager").AddComponent<InputManager>();
             Box("Ground", new Vector3(0f, -0.5f, 60f), new Vector3(200f, 1f, 200f));
@@ -55,7 +56,7 @@ public sealed class PlayerDayTests : IDisposable
             var sleepingBag = bagObject.AddComponent<SleepingBag>();
             sleepingBag.m_SpawnPosOffset = new Vector3(0f, 0.2f, 1.5f);
 
-            var hub = PlayerRig.Build(LedgeTop + new Vector3(0f, 0.05f, -3f), yaw: 0f, farClip: 500f);
+            var hub = Objects.Instantiate(player, LedgeTop + new Vector3(0f, 0.05f, -3f), Quaternion.Identity).GetComponent<PlayerEventHandler>()!;
             return (hub, time, sleepingBag);
         });
     }

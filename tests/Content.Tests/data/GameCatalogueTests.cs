@@ -141,7 +141,7 @@ public sealed class GameCatalogueTests
     public void Everything_but_the_building_plan_can_be_dropped_into_the_world()
     {
         var worldNames = new List<string>();
-        var database = ItemCatalogue.Load(ItemCatalogue.DefaultPath, name =>
+        var database = ItemCatalogue.Load(ItemCatalogue.DefaultPath, (name, _, _) =>
         {
             worldNames.Add(name);
             return new Template(name, () => new GameObject(name));

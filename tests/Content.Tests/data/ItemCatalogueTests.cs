@@ -1,5 +1,6 @@
 using Content.Data;
 using Engine.Audio;
+using Engine.Mathx;
 using Engine.Scene;
 using Fernhollow;
 
@@ -23,7 +24,7 @@ public sealed class ItemCatalogueTests
 
     static readonly int HeaderLines = Header.Count(c => c == '\n');
 
-    static ItemDatabase Parse(string body, Func<string, Template?>? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
+    static ItemDatabase Parse(string body, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
         ItemCatalogue.Parse(Header + body, "test.txt", worldObjects, sounds);
 
     [Fact]
@@ -89,14 +90,21 @@ public sealed class ItemCatalogueTests
     }
 
     [Fact]
-    public void World_objects_and_sounds_are_resolved_by_name()
+    public void World_objects_and_sounds_are_resolved_by_name_with_the_item_and_its_colour_at_hand()
     {
         var coil = new Template("Rope Coil", () => new GameObject("Rope Coil"));
         var bang = AudioClip.Mono("bang", [0f, 0.5f]);
+        var asked = new List<(string, string, Color)>();
 
-        var database = Parse("category: A\nitem: Rope\nworld: Rope Coil\nhas: Consume Sound = bang\n",
-            name => name == "Rope Coil" ? coil : null, name => name == "bang" ? bang : null);
+        var database = Parse("category: A\ncolour: #336699\nitem: Rope\nworld: Rope Coil\nhas: Consume Sound = bang\n",
+            (name, item, colour) =>
+            {
+                asked.Add((name, item, colour));
+                return name == "Rope Coil" ? coil : null;
+            },
+            name => name == "bang" ? bang : null);
 
+        Assert.Equal([("Rope Coil", "Rope", Color.FromBytes(0x33, 0x66, 0x99))], asked);
         Assert.Same(coil, database.Categories[0].Items[0].WorldObject);
         Assert.Same(bang, database.Categories[0].Items[0].PropertyValues[0].Sound);
     }
@@ -143,7 +151,7 @@ public sealed class ItemCatalogueTests
     [Fact]
     public void An_unknown_world_object_or_sound_is_an_error_of_its_line()
     {
-        var world = Assert.Throws<CatalogueFormatException>(() => Parse("category: A\nitem: Rope\nworld: Coil\n", _ => null));
+        var world = Assert.Throws<CatalogueFormatException>(() => Parse("category: A\nitem: Rope\nworld: Coil\n", (_, _, _) => null));
         var sound = Assert.Throws<CatalogueFormatException>(() => Parse("category: A\nitem: Rope\n\nhas: Consume Sound = boom\n", null, _ => null));
 
         Assert.Equal((HeaderLines + 3, "world"), (world.Line, world.Field));

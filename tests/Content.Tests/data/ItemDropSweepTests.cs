@@ -1,5 +1,3 @@
-using Content.Data;
-using Content.Templates;
 using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
@@ -17,8 +15,7 @@ public sealed class ItemDropSweepTests : IDisposable
     [Fact]
     public void Every_droppable_item_lands_as_a_thrown_body_whose_pickup_holds_that_stack()
     {
-        var worldObjects = new ItemWorldObjects();
-        var database = ItemCatalogue.Load(ItemCatalogue.DefaultPath, worldObjects.For);
+        var database = new GameContent().Items!;
         var inventory = Objects.Build(() =>
         {
             var player = new GameObject("Player");

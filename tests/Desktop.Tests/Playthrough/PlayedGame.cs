@@ -17,7 +17,9 @@ public sealed class PlayedGame : IDisposable
     public PlayedGame(string dataDir)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the playthrough needs an X display (scripts/test.sh runs it under Xvfb)");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The window library writes its own capture into the working folder on F12: let that land in the throwaway data folder.
+        Directory.CreateDirectory(dataDir);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dataDir };
         foreach (var arg in new[] { GameProcess.GameDll, "--size", "1280x720", "--data-dir", dataDir }) start.ArgumentList.Add(arg);
         game = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         game.OutputDataReceived += (_, _) => { };

@@ -1,4 +1,13 @@
 using System.Globalization;
+using System.Numerics;
+using Content.Scenes;
+using Content.World;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Prefs;
+using Engine.Scene;
+using Fernhollow;
+using Fernhollow.InputSystem;
 
 namespace Desktop.Tests.Playthrough;
 
@@ -6,8 +15,9 @@ namespace Desktop.Tests.Playthrough;
 /// Plays the real game in a window from the start menu with xdotool's keys and mouse: accept the
 /// terms, play, pick up the log lying in front of the start (the feed reports it), open the
 /// inventory, drag the log onto the hotbar, close it, walk to the sleeping bag and sleep through the
-/// night, pause and quit; then start again on the same data folder and find everything restored.
-/// Every step's screenshot is kept under artifacts/playthrough beside the tests.
+/// night, pause and quit. Every step's screenshot is kept under artifacts/playthrough beside the
+/// tests. Then the game starts again on the same data folder, in this process with scripted input
+/// stepped frame by frame, and the restored player is read from the game itself.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PlaythroughTests : IDisposable
@@ -86,11 +96,32 @@ public sealed class PlaythroughTests : IDisposable
         }
     }
 
-    static void SecondSession(PlayedGame game)
+    /// <summary>What the restarted game holds, read from its own objects.</summary>
+    sealed record Restored(Vector3 Position, float Facing, float LookYaw, float Food, float Water, float Health, List<(string Item, int Count)> Hotbar, string Errors);
+
+    /// <summary>
+    /// Starts the game again on the data folder, clicks Play on the start menu with scripted input and
+    /// plays three seconds of frames; then reads the player and the hotbar, and leaves the world.
+    /// </summary>
+    Restored RestartAndRead()
     {
-        game.Click(PlayX, PlayY);
-        PlayedGame.Wait(3);
-        game.Press("F12");
+        using var runtime = new Runtime();
+        // The runtime closes the preferences, saving what leaving the world wrote.
+        runtime.SetService(Preferences.Open(dataDir));
+        AudioSystem.Install(runtime, useDevice: false);
+        GameBindings.Install(runtime).AddSource(ScriptedInput.Parse($"""
+            0.30 mouse to {PlayX} {PlayY}
+            0.40 mouse down 0
+            0.50 mouse up 0
+            """));
+        GameScenes.Register(runtime);
+        runtime.Scenes.LoadNow(GameScenes.StartMenu);
+        runtime.RunFrames(240, 1f / 60f);
+
+        var player = GameController.LocalPlayer ?? throw new InvalidOperationException("Play did not enter the world");
+        var hotbar = InventoryController.Instance!.HotbarHolders.Where(h => h.HasItem).Select(h => (h.CurrentItem!.Name, h.CurrentItem.CurrentInStack)).ToList();
+        return new Restored(player.Transform.Position, player.Transform.EulerAngles.Y, player.GetComponent<MouseLook>()!.LookAngles.Y,
+            player.Hunger.Get(), player.Thirst.Get(), player.Health.Get(), hotbar, runtime.Log.Errors.Describe());
     }
 
     List<string> KeepScreenshots(string session)
@@ -150,20 +181,29 @@ public sealed class PlaythroughTests : IDisposable
         Assert.InRange(F(saved["DAY_TIME"]), 8f / 24f, 8.5f / 24f); // woke at 08:00
         Assert.True(firstShots.Any(shot => CountYellow(PngImage.Load(shot), 10, 548, 260, 30) > 40), "the pickup message shows in the feed");
 
-        var secondShot = Play("second", SecondSession).Single();
-        var again = Saved();
+        // Sleeping through the night left the player hungrier and thirstier than a new game starts.
+        Assert.True(F(saved["FOOD"]) < 95f && F(saved["WATER"]) < 95f, $"food {saved["FOOD"]}, water {saved["WATER"]} after the night");
+        var layout = WorldGenerator.Generate(WorldScene.DefaultSeed);
+        var left = new Vector3(F(saved["POS"].Split(',')[0]), F(saved["POS"].Split(',')[1]), F(saved["POS"].Split(',')[2]));
+        float facing = F(saved[PlayerSave.FacingKey]);
+        // The walk to the bag moved and turned the player, so a game that restored nothing would show.
+        Assert.True(Vector3.Distance(left, layout.PlayerStart) > 1f, $"left at {left}, the start is {layout.PlayerStart}");
+        Assert.True(AngleBetween(facing, layout.PlayerStartYaw) > 10f, $"left facing {facing}, a new game faces {layout.PlayerStartYaw}");
 
-        foreach (var key in new[] { "HOTBAR", "ITEM", "EQUIP" }) Assert.Equal(saved[key], again[key]);
-        var before = saved["POS"].Split(',').Select(F).ToArray();
-        var after = again["POS"].Split(',').Select(F).ToArray();
-        for (int i = 0; i < 3; i++) Assert.Equal(before[i], after[i], 0.3f);
-        Assert.Equal(F(saved["HEALTH"]), F(again["HEALTH"]), 0.5f);
-        // Hunger and thirst carry on from where they were and only drain a little in the short second session.
-        foreach (var key in new[] { "FOOD", "WATER" }) Assert.InRange(F(again[key]), F(saved[key]) - 5f, F(saved[key]));
-        var restored = PngImage.Load(secondShot);
-        Assert.True(Difference(restored.Mean(541, 664, 12), restored.Mean(607, 664, 12)) > 20,
-            "the second hotbar slot shows the logs beside an empty third slot");
+        var restored = RestartAndRead();
+
+        Assert.True(restored.Errors == "no errors", restored.Errors);
+        Assert.True(Vector3.Distance(left, restored.Position) < 0.3f, $"restarted at {restored.Position}, left at {left}");
+        Assert.True(AngleBetween(facing, restored.Facing) < 1f, $"restarted facing {restored.Facing}, left facing {facing}");
+        Assert.True(AngleBetween(facing, restored.LookYaw) < 1f, $"the view looks along {restored.LookYaw}");
+        Assert.Equal(F(saved["HEALTH"]), restored.Health, 0.5f);
+        // Hunger and thirst carry on from where they were and only drain a little in the few seconds since.
+        Assert.InRange(restored.Food, F(saved["FOOD"]) - 5f, F(saved["FOOD"]));
+        Assert.InRange(restored.Water, F(saved["WATER"]) - 5f, F(saved["WATER"]));
+        Assert.Equal([("Stone Hatchet", 1), ("Wood", 2)], restored.Hotbar);
     }
+
+    static float AngleBetween(float a, float b) => MathF.Abs(((a - b) % 360f + 540f) % 360f - 180f);
 
     static int CountYellow(PngImage image, int x0, int y0, int width, int height)
     {
@@ -176,7 +216,4 @@ public sealed class PlaythroughTests : IDisposable
             }
         return count;
     }
-
-    static double Difference((double R, double G, double B) a, (double R, double G, double B) b) =>
-        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }

@@ -10,7 +10,7 @@ public sealed class NamedInputTests : IDisposable
     readonly Runtime runtime = new() { RethrowErrors = true };
     readonly InputSystem input;
 
-    public NamedInputTests() => input = InputSystem.Install(runtime);
+    public NamedInputTests() => input = SampleBindings.Install(runtime);
 
     public void Dispose() => runtime.Dispose();
 

@@ -30,7 +30,7 @@ public sealed class OnScreenControlsTests : IDisposable
 
     public OnScreenControlsTests()
     {
-        input = InputSystem.Install(runtime);
+        input = SampleBindings.Install(runtime);
         input.AddSource(fingers);
         input.OnScreen.Controls.Clear();
         input.OnScreen.Controls.Add(new VirtualButton(new Vector2(0.9f, 0.8f), 0.1f, "Jump", "Jump"));
@@ -146,16 +146,5 @@ public sealed class OnScreenControlsTests : IDisposable
         Assert.False(input.GetButton("Jump"));
         Assert.Equal(0f, input.GetAxisRaw("Horizontal"));
         Assert.All(input.OnScreen.Controls, c => Assert.False(c.Pressed));
-    }
-
-    [Fact]
-    public void The_default_layout_supplies_the_names_the_game_reads()
-    {
-        using var fresh = new Runtime();
-        var controls = InputSystem.Install(fresh).OnScreen;
-        runtime.MakeCurrent();
-
-        foreach (var name in new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Jump", "Attack", "Aim", "Crouch", "Interact", "Sprint", "Inventory", "Reload", "Pause" })
-            Assert.True(controls.Provides(name), name);
     }
 }

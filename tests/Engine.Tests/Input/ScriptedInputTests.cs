@@ -9,7 +9,7 @@ public sealed class ScriptedInputTests : IDisposable
     readonly Runtime runtime = new() { RethrowErrors = true };
     readonly InputSystem input;
 
-    public ScriptedInputTests() => input = InputSystem.Install(runtime);
+    public ScriptedInputTests() => input = SampleBindings.Install(runtime);
 
     public void Dispose() => runtime.Dispose();
 

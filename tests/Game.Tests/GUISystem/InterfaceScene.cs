@@ -40,7 +40,7 @@ internal sealed class InterfaceScene : IDisposable
     public InterfaceScene(int inventorySlots = 6, int hotbarSlots = 3, Action<Transform>? hud = null)
     {
         Audio = AudioSystem.Install(World.Runtime, useDevice: false);
-        var input = Engine.Input.InputSystem.Install(World.Runtime);
+        var input = Fernhollow.InputSystem.GameBindings.Install(World.Runtime);
         input.AddSource(Keys);
         input.AddSource(Typed);
         UiSystem.Of(World.Runtime).Events.PointerSource = Pointer;

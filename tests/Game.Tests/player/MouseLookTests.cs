@@ -14,7 +14,7 @@ public sealed class MouseLookTests : IDisposable
 
     public MouseLookTests()
     {
-        Engine.Input.InputSystem.Install(world.Runtime).AddSource(input);
+        Fernhollow.InputSystem.GameBindings.Install(world.Runtime).AddSource(input);
         Engine.Prefs.Prefs.SetFloat("sensitivity", 1f);
         MouseLook? built = null;
         Transform? headTransform = null;

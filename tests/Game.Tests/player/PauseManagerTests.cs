@@ -89,7 +89,7 @@ public sealed class PauseManagerTests : IDisposable
     [Fact]
     public void The_pause_key_toggles_the_pause_even_while_game_time_stands()
     {
-        Engine.Input.InputSystem.Current.AddSource(ScriptedInput.Parse("0.05 key tap Escape\n0.30 key tap Escape"));
+        Fernhollow.InputSystem.GameBindings.Install(runtime).AddSource(ScriptedInput.Parse("0.05 key tap Escape\n0.30 key tap Escape"));
         var manager = BuildPause(out _, out _, out _);
         var states = new List<bool>();
 

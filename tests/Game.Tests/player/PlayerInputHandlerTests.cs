@@ -22,7 +22,7 @@ public sealed class PlayerInputHandlerTests : IDisposable
         // The input system and the registry exist before the player is created, as in the world scene.
         var runtimeSetup = (GameObject player) =>
         {
-            Engine.Input.InputSystem.Install(Runtime.Current).AddSource(input);
+            Fernhollow.InputSystem.GameBindings.Install(Runtime.Current).AddSource(input);
             var registry = new GameObject("Input Manager").AddComponent<InputManager>();
             registry.AddAxis(new InputData.Axis("Rotate Object", ET.StandaloneAxisType.Builtin, "Rotate Object"));
             registry.AddAxis(new InputData.Axis("Mouse ScrollWheel", ET.StandaloneAxisType.Builtin, "Mouse ScrollWheel"));

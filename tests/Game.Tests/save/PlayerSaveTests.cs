@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Prefs;
+using Engine.Scene;
 using Engine.Time;
 using Fernhollow;
 using Game.Tests.items;
@@ -75,6 +76,7 @@ public sealed class PlayerSaveTests : IDisposable
         var (scene, _, _) = Start(folder: folder);
         scene.World.StepSeconds(2f);
         scene.Player.Thirst.Set(42f);
+        scene.Player.Transform.Rotation = Euler.ToQuaternion(0f, 135f, 0f);
         scene.Inventory.AddItemToCollection(TestCatalogue.Wood, 7, InventoryController.InventoryName);
 
         scene.Dispose();
@@ -82,6 +84,7 @@ public sealed class PlayerSaveTests : IDisposable
         var (again, _, _) = Start(folder: folder);
         using var _again = again;
         Assert.Equal(42f, again.Player.Thirst.Get());
+        Assert.Equal(135f, again.Player.Transform.EulerAngles.Y, 2);
         Assert.Equal(7, again.Inventory.InventoryHolders.Where(h => h.CurrentItem?.Id == TestCatalogue.Wood).Sum(h => h.CurrentItem!.CurrentInStack));
     }
 
@@ -109,6 +112,23 @@ public sealed class PlayerSaveTests : IDisposable
         Prefs.SetFloat(PlayerSave.WaterKey, 30f);
         Prefs.SetFloat(PlayerSave.StaminaKey, 20f);
         Prefs.SetFloat(PlayerSave.HealthKey, 55f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_heading_is_restored_and_an_older_save_without_one_still_loads(bool savedHeading)
+    {
+        var (scene, _, _) = Start(() =>
+        {
+            SavedGame();
+            if (savedHeading) Prefs.SetFloat(PlayerSave.FacingKey, 250f);
+        });
+        using var _scene = scene;
+
+        Assert.Equal(savedHeading ? 250f : 0f, scene.Player.Transform.EulerAngles.Y, 2);
+        Assert.Equal(new Vector3(1.5f, 2f, -3f), scene.Player.Transform.Position);
+        Assert.Equal(55f, scene.Player.Health.Get());
     }
 
     [Fact]

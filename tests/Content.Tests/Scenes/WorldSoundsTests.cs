@@ -1,23 +1,23 @@
 using System.Numerics;
 using Content.Audio;
 using Content.Scenes;
+using Content.Templates;
 using Engine.Audio;
-using Engine.Logging;
 using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 using Fernhollow.Building;
 using Fernhollow.GUISystem;
 
-namespace Content.Tests.Audio;
+namespace Content.Tests.Scenes;
 
-public sealed class WorldAudioTests : IDisposable
+public sealed class WorldSoundsTests : IDisposable
 {
     const float Frame = 1f / 50f;
 
     readonly Runtime runtime = new();
 
-    public WorldAudioTests()
+    public WorldSoundsTests()
     {
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(GameScenes.World);
@@ -31,7 +31,7 @@ public sealed class WorldAudioTests : IDisposable
     public void Every_sound_set_of_the_world_is_filled_and_has_a_source_to_play_on()
     {
         runtime.RunFrames(2, Frame);
-        Assert.DoesNotContain(runtime.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(runtime.Log.Errors.Count == 0, runtime.Log.Errors.Describe());
 
         var player = GameController.LocalPlayer!;
         var vitals = player.GetComponent<PlayerVitals>()!;
@@ -60,8 +60,8 @@ public sealed class WorldAudioTests : IDisposable
         clock.NormalizedTime = 0.5f;
         runtime.RunSeconds(1f, Frame);
 
-        var day = LatestOf(WorldAudio.DayAmbienceName);
-        var night = LatestOf(WorldAudio.NightAmbienceName);
+        var day = LatestOf(AmbienceObject.DayLoopName);
+        var night = LatestOf(AmbienceObject.NightLoopName);
         Assert.Equal("Day Ambience", day.Clip.Name);
         Assert.Equal("Night Ambience", night.Clip.Name);
         Assert.True(day.Loop && night.Loop);
@@ -75,7 +75,7 @@ public sealed class WorldAudioTests : IDisposable
         Assert.Null(night.EndTime);
         Assert.Equal(0f, day.LastGain, 3);
         Assert.InRange(night.LastGain, 0.5f, 1f);
-        Assert.Same(day, LatestOf(WorldAudio.DayAmbienceName));
+        Assert.Same(day, LatestOf(AmbienceObject.DayLoopName));
     }
 
     [Fact]

@@ -1,0 +1,46 @@
+using Content.Audio;
+using Content.Data;
+using Content.Templates;
+using Engine.Mathx;
+using Engine.Scene;
+using Fernhollow;
+
+namespace Content;
+
+/// <summary>
+/// The authored game one runtime plays: the sound bank, the item catalogue, and the registry of
+/// every template its scenes and systems spawn. Scenes only instantiate what is registered here.
+/// </summary>
+public sealed class GameContent
+{
+    /// <summary>The game's own content, with the catalogue shipped beside the assemblies.</summary>
+    public GameContent() : this(ItemCatalogue.DefaultPath)
+    {
+    }
+
+    /// <summary>The game's templates and sounds with the catalogue read from <paramref name="cataloguePath"/>.</summary>
+    public GameContent(string cataloguePath)
+    {
+        Sounds = new SoundBank();
+        GameTemplates.AddTo(Templates, this);
+        // A damaged catalogue is logged by the loader; the world then starts without items.
+        if (ItemCatalogue.TryLoad(cataloguePath, out var items, WorldObject, Sounds.Find)) Items = items;
+    }
+
+    public SoundBank Sounds { get; }
+
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>The item catalogue, or null when it could not be read.</summary>
+    public ItemDatabase? Items { get; }
+
+    /// <summary>
+    /// An item's "world:" line names a registered template, or the item itself: then its world object
+    /// is its pickup, looking as the item's look says, registered under the item's name.
+    /// </summary>
+    Template? WorldObject(string template, string item, Color categoryColour)
+    {
+        if (Templates.Find(template) is { } found) return found;
+        return template == item ? Templates.Add(ItemWorldObject.For(item, categoryColour, Sounds)) : null;
+    }
+}
