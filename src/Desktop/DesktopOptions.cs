@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --script FILE        play scripted input from FILE
           --input-echo         print the named axes and buttons that change, once per frame
           --touch              show the on-screen touch controls (the mouse acts as a finger)
+          --debug              developer panels in the world: F3 shows the creatures' minds, and the spawner's panel
           --data-dir DIR       keep preferences, saves and screenshots in DIR
           --seed N             world seed
           --scene N            start in scene N (0 menu, 1 world, 2 online)
@@ -73,6 +74,9 @@ public sealed record DesktopOptions
 
     public bool Touch { get; init; }
 
+    /// <summary>The world carries the developer panels.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>The folder for preferences, saves and screenshots: --data-dir, else $XDG_DATA_HOME/fernhollow, else ~/.local/share/fernhollow.</summary>
     public string ResolveDataDir()
     {
@@ -100,6 +104,7 @@ public sealed record DesktopOptions
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--input-echo": options = options with { InputEcho = true }; continue;
                 case "--touch": options = options with { Touch = true }; continue;
+                case "--debug": options = options with { Debug = true }; continue;
                 case "--help" or "-h": options = options with { Help = true }; continue;
             }
             if (!ValueFlags.Contains(flag))

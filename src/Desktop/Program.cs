@@ -60,7 +60,7 @@ public static class Program
     {
         DesktopServices.Install(runtime, options, Console.Error);
         // Seed 0 (none given) is the world every new game is played in.
-        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed, options.Debug);
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {

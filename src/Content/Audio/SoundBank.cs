@@ -53,6 +53,7 @@ public sealed class SoundBank
         Bandage = Clip("Bandage", Synth.Mix(Rustle(302, 0.5f, 0.12f, 1500f, 6000f, 0.6f), Rustle(303, 0.25f, 0.02f, 2500f, 7000f, 0.3f)));
         DayAmbience = LoopClip("Day Ambience", DayLoop(random));
         NightAmbience = LoopClip("Night Ambience", NightLoop(random));
+        Creatures = new CreatureSounds();
 
         foreach (var clip in All) byName[clip.Name] = clip;
         // The item catalogue names its use sounds in lower case.
@@ -60,6 +61,9 @@ public sealed class SoundBank
         byName["drink"] = Drink;
         byName["bandage"] = Bandage;
     }
+
+    /// <summary>The animals' and cannibals' voices and the club's blows.</summary>
+    public CreatureSounds Creatures { get; }
 
     /// <summary>Something went into the bag.</summary>
     public AudioClip Pickup { get; }
@@ -120,7 +124,7 @@ public sealed class SoundBank
         footsteps.SelectMany(f => f)
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
-            .Concat([DayAmbience, NightAmbience]);
+            .Concat([DayAmbience, NightAmbience]).Concat(Creatures.All);
 
     /// <summary>The clip of that name (a clip's own name, or a catalogue use sound such as "eat"); null if there is none.</summary>
     public AudioClip? Find(string name) => byName.GetValueOrDefault(name);

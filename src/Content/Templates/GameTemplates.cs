@@ -21,6 +21,12 @@ public static class GameTemplates
     public const string AdBridge = "Ad Bridge";
     public const string GameController = "Game Controller";
     public const string SpawnPoint = "Spawn Point";
+    public const string Deer = "Deer";
+    public const string Stag = "Stag";
+    public const string Cannibal = "Cannibal";
+
+    /// <summary>A place grazers walk to when hungry.</summary>
+    public const string FoodPoint = "Food Point";
 
     /// <summary>Registers every template of the game but the items' world objects.</summary>
     public static void AddTo(TemplateRegistry templates, GameContent content)
@@ -34,5 +40,9 @@ public static class GameTemplates
         templates.Add(AdBridge, Templates.AdBridge.Build);
         templates.Add(GameController, () => GameControllerObject.Build(content.Items));
         templates.Add(SpawnPoint, Templates.SpawnPoint.Build);
+        templates.Add(Deer, () => DeerCreature.Build(sounds));
+        templates.Add(Stag, () => StagCreature.Build(sounds));
+        templates.Add(Cannibal, () => CannibalCreature.Build(sounds));
+        templates.Add(FoodPoint, () => new Engine.Scene.GameObject(FoodPoint) { Tag = CreatureParts.FoodTag });
     }
 }

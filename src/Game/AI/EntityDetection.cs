@@ -93,7 +93,7 @@ public sealed class EntityDetection
             if (distance < 1e-5f) continue;
             var direction = toAim / distance;
             if (!(AngleBetween(eyes.Forward, direction) < halfAngle)) continue;
-            if (m_ObstacleMask != 0 && PhysicsQuery.Raycast(eyes.Position, direction, out _, distance, m_ObstacleMask)) continue;
+            if (m_ObstacleMask != 0 && IsBlocked(eyes.Position, direction, distance, m_ObstacleMask, m_Transform!, target.Transform)) continue;
             m_VisibleTargets.Add(target);
         }
     }
@@ -108,8 +108,23 @@ public sealed class EntityDetection
         m_StillInRangeTargets.RemoveAll(t => t.IsDestroyed || Array.FindIndex(m_InRange, c => c.GameObject == t) < 0);
     }
 
+    /// <summary>
+    /// Whether something on <paramref name="mask"/> lies on the ray; the looker's own body and the
+    /// target's own colliders are not in the way of seeing it.
+    /// </summary>
+    internal static bool IsBlocked(Vector3 origin, Vector3 direction, float distance, int mask, Transform self, Transform target)
+    {
+        foreach (var hit in PhysicsQuery.RaycastAll(origin, direction, distance, mask))
+        {
+            var t = hit.Collider.Transform;
+            bool own = t == self || t.IsChildOf(self) || t == target || t.IsChildOf(target);
+            if (!own) return true;
+        }
+        return false;
+    }
+
     /// <summary>Degrees between two directions.</summary>
-    internal static float AngleBetween(Vector3 a, Vector3 b)
+    public static float AngleBetween(Vector3 a, Vector3 b)
     {
         float lengths = a.Length() * b.Length();
         if (lengths < 1e-12f) return 0f;

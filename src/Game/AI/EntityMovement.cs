@@ -11,6 +11,9 @@ public sealed class EntityMovement
 
     public float m_RunSpeed = 4f;
 
+    /// <summary>How far a destination must move before the path is planned again.</summary>
+    const float RepathDistance = 0.5f;
+
     Vector3 m_CurrentDestination;
     ET.AIMovementState m_MovementState;
     AIBrain? m_Brain;
@@ -32,7 +35,9 @@ public sealed class EntityMovement
     /// <summary>Heads for <paramref name="position"/>, running when asked and the body can run, else walking if it can.</summary>
     public NavPath MoveTo(Vector3 position, bool fastMove)
     {
-        m_Agent?.SetDestination(position);
+        // Actions ask again every frame; a path is only planned anew when the goal has really moved.
+        if (m_Agent is not null && (!m_Agent.HasPath || Vector3.DistanceSquared(m_Agent.Destination, position) > RepathDistance * RepathDistance))
+            m_Agent.SetDestination(position);
         m_CurrentDestination = position;
         var animation = m_Brain?.Settings?.Animation;
         if (fastMove && animation?.ParameterExists(HelpStrings.AI.ANIMATOR_PARAM_RUN) == true)

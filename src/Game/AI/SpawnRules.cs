@@ -39,6 +39,6 @@ public static class SpawnRules
         if (distance < 1e-4f) return false;
         if (EntityDetection.AngleBetween(eye.Forward, toPoint) >= viewHalfAngle) return true;
         // In front of the player, but a hill, a tree or a wall hides the spot.
-        return PhysicsQuery.Raycast(eye.Position, toPoint / distance, out _, distance - 0.5f, 1 << Layers.Default);
+        return EntityDetection.IsBlocked(eye.Position, toPoint / distance, distance - 0.5f, 1 << Layers.Default, player, player);
     }
 }
