@@ -74,13 +74,12 @@ public static class WorldScene
     public const int NightCannibals = 6;
 
     /// <summary>
-    /// The spawn groups and food points the seed decides, and the night spawner at the spawn points.
+    /// The spawn groups the seed decides, and the night spawner at the spawn points.
     /// With <paramref name="debugTools"/> the spawner shows its panel and F3 shows the creatures' minds.
     /// </summary>
     static void PlaceCreatures(TemplateRegistry templates, WorldLayout layout, int seed, bool debugTools)
     {
-        var (sites, food) = CreaturePlacement.Generate(layout, seed);
-        foreach (var point in food) Objects.Instantiate(templates[GameTemplates.FoodPoint], point, Quaternion.Identity);
+        var sites = CreaturePlacement.Generate(layout, seed);
         var groups = new GameObject("Creatures");
         foreach (var site in sites)
         {

@@ -17,9 +17,6 @@ namespace Content.Templates;
 /// </summary>
 internal static class CreatureParts
 {
-    /// <summary>The tag of the places grazers walk to when hungry.</summary>
-    public const string FoodTag = "Food";
-
     /// <summary>The creature's own voice, a child at head height.</summary>
     public const string VoiceName = "Voice";
 

@@ -8,7 +8,10 @@ using Fernhollow.AI.Goals;
 
 namespace Content.Templates;
 
-/// <summary>A timid grazer: wanders, walks to food when hungry and eats there, and bolts from a player who comes near.</summary>
+/// <summary>
+/// A timid grazer: wanders, walks to one of its feeding spots (made around where it was born) when
+/// hungry and grazes there, and bolts from a player who comes near.
+/// </summary>
 public static class DeerCreature
 {
     public static GameObject Build(SoundBank sounds)
@@ -20,7 +23,7 @@ public static class DeerCreature
             [new AvoidPlayer { m_Priority = 1f, m_PriorityRange = new Vector2(1f, 20f) }, new SatisfyHunger { m_Priority = 0f, m_PriorityRange = new Vector2(0f, 10f) }],
             [
                 new Flee { m_MinFleeDistance = 14f, m_ScreamAudio = SoundParts.Set(voices.DeerAlarm, 0.7f, 0.9f, 0.95f, 1.1f), m_ScreamInterval = 4f },
-                new FindFood { m_UsePredefinedPoints = true, m_PointTag = CreatureParts.FoodTag, m_PointSequence = ET.PointOrder.Random },
+                new FindFood { m_PointAmount = 3, m_PointMaxRadius = 12, m_PointSequence = ET.PointOrder.Random },
                 new Eat { m_EatTime = 10f },
             ],
             new Patrol

@@ -25,9 +25,6 @@ public static class GameTemplates
     public const string Stag = "Stag";
     public const string Cannibal = "Cannibal";
 
-    /// <summary>A place grazers walk to when hungry.</summary>
-    public const string FoodPoint = "Food Point";
-
     /// <summary>Registers every template of the game but the items' world objects.</summary>
     public static void AddTo(TemplateRegistry templates, GameContent content)
     {
@@ -43,6 +40,5 @@ public static class GameTemplates
         templates.Add(Deer, () => DeerCreature.Build(sounds));
         templates.Add(Stag, () => StagCreature.Build(sounds));
         templates.Add(Cannibal, () => CannibalCreature.Build(sounds));
-        templates.Add(FoodPoint, () => new Engine.Scene.GameObject(FoodPoint) { Tag = CreatureParts.FoodTag });
     }
 }

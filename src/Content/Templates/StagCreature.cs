@@ -25,7 +25,7 @@ public static class StagCreature
             [
                 new Chase { m_InitialScreamAudio = SoundParts.Set(voices.StagBellow, 0.8f, 1f, 0.95f, 1.05f), m_ScreamInterval = new Vector2(4f, 7f) },
                 new Attack { m_MinAttackDistance = 2.6f, m_AttackInterval = 1.4f },
-                new FindFood { m_UsePredefinedPoints = true, m_PointTag = CreatureParts.FoodTag, m_PointSequence = ET.PointOrder.Random },
+                new FindFood { m_PointAmount = 3, m_PointMaxRadius = 10, m_PointSequence = ET.PointOrder.Random },
                 new Eat { m_EatTime = 12f },
             ],
             new Patrol

@@ -6,26 +6,23 @@ using Fernhollow.AI;
 namespace Content.World;
 
 /// <summary>
-/// Decides, from the seed, where the creatures live: herds of deer and a stag in open ground with
-/// food beside them, and cannibal camps deep in the woods, far from where the player starts. Its own
-/// random stream, so the rest of the world never moves.
+/// Decides, from the seed, where the creatures live: herds of deer and a stag in open ground, and
+/// cannibal camps deep in the woods, far from where the player starts. Its own random stream, so the
+/// rest of the world never moves.
 /// </summary>
 public static class CreaturePlacement
 {
     const int Stream = 7;
 
-    /// <summary>The spawn groups and the food points of the world generated from <paramref name="seed"/>.</summary>
-    public static (List<CreatureSite> Sites, List<Vector3> FoodPoints) Generate(WorldLayout layout, int seed)
+    /// <summary>The spawn groups of the world generated from <paramref name="seed"/>.</summary>
+    public static List<CreatureSite> Generate(WorldLayout layout, int seed)
     {
         var random = new RandomGenerator((ulong)(uint)seed, stream: Stream);
         var sites = new List<CreatureSite>();
-        var food = new List<Vector3>();
         Place(layout, random, sites, GameTemplates.Deer, count: 3, minDistance: 30f, maxDistance: 110f, maxCount: 3, SpawnMode.AllDay, radius: 12f);
         Place(layout, random, sites, GameTemplates.Stag, count: 1, minDistance: 60f, maxDistance: 150f, maxCount: 1, SpawnMode.AllDay, radius: 8f);
         Place(layout, random, sites, GameTemplates.Cannibal, count: 2, minDistance: 90f, maxDistance: 200f, maxCount: 3, SpawnMode.AtNight, radius: 15f);
-        foreach (var site in sites.Where(s => s.Template != GameTemplates.Cannibal))
-            for (int i = 0; i < 2; i++) food.Add(FoodNear(layout, random, site.Position));
-        return (sites, food);
+        return sites;
     }
 
     static void Place(WorldLayout layout, RandomGenerator random, List<CreatureSite> sites, string template, int count,
@@ -43,17 +40,6 @@ public static class CreaturePlacement
             sites.Add(new CreatureSite(new Vector3(p.X, layout.Ground.HeightAt(p.X, p.Y), p.Y), template, maxCount, mode, radius));
             placed++;
         }
-    }
-
-    /// <summary>A spot of open ground within reach of the group, or its centre when none is found.</summary>
-    static Vector3 FoodNear(WorldLayout layout, RandomGenerator random, Vector3 centre)
-    {
-        for (int attempt = 0; attempt < 50; attempt++)
-        {
-            var p = new Vector2(centre.X, centre.Z) + random.InsideUnitCircle * 18f;
-            if (IsOpenGround(layout, p, margin: 5f)) return new Vector3(p.X, layout.Ground.HeightAt(p.X, p.Y), p.Y);
-        }
-        return centre;
     }
 
     static bool IsOpenGround(WorldLayout layout, Vector2 p, float margin)
