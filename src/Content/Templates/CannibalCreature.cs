@@ -45,7 +45,7 @@ public static class CannibalCreature
         settings.m_AudioSource = voice;
         CreatureParts.Eyes(settings, root.Transform.Find(CannibalBody.Head)!, new Vector3(0f, 0.14f, 0.2f));
         CreatureParts.Legs(root, 0.4f, 1.3f);
-        CreatureParts.Mortal(root, voice, CannibalBody.Head, 2.5f, CannibalBody.Pelvis, CannibalBody.Spine,
+        CreatureParts.Mortal(root, sounds, voice, CannibalBody.Head, 2.5f, CannibalBody.Pelvis, CannibalBody.Spine,
             SoundParts.Set(voices.CannibalHurt, 0.8f, 1f, 0.9f, 1.1f), SoundParts.Set(voices.CannibalDeath, 0.9f, 1f, 0.95f, 1.05f),
             [("Cloth", 2), ("Rope", 1), ("Raw Meat", 1)]);
         return root;

@@ -63,7 +63,7 @@ internal static class CreatureParts
     /// Health, flinches, a head hit box, the ragdoll, death and a searchable body carrying <paramref name="loot"/>
     /// on the bone at <paramref name="lootBone"/>.
     /// </summary>
-    public static void Mortal(GameObject root, AudioSource voice, string headPath, float headMultiplier, string pelvisPath, string lootBone,
+    public static void Mortal(GameObject root, SoundBank sounds, AudioSource voice, string headPath, float headMultiplier, string pelvisPath, string lootBone,
         SoundPlayer hurt, SoundPlayer death, (string Item, int Amount)[] loot)
     {
         var animator = root.GetComponent<Animator>()!;
@@ -71,6 +71,7 @@ internal static class CreatureParts
         vitals.m_Resistance = 0f;
         vitals.m_AudioSource = voice;
         vitals.m_HurtAudio = hurt;
+        vitals.m_FallDamageAudio = SoundParts.Set(sounds.FallDamage, 0.6f, 0.8f, 0.8f, 0.9f);
         vitals.m_Animator = animator;
         root.AddComponent<AIAnimator>();
 

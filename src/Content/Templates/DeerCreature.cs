@@ -39,9 +39,12 @@ public static class DeerCreature
         settings.m_Movement.m_RunSpeed = 6.5f;
         settings.m_Vitals.m_HungerRegenerationTime = 75f;
         settings.m_AudioSource = voice;
+        // A deer never strikes; should anything make it, it would kick out with a snort.
+        settings.m_AttackSounds = SoundParts.Set(voices.DeerAlarm, 0.5f, 0.7f, 0.95f, 1.05f);
+        settings.m_HitSounds = SoundParts.Set(voices.ClubHit, 0.6f, 0.8f, 1.1f, 1.2f);
         CreatureParts.Eyes(settings, root.Transform.Find(DeerBody.Head)!, new Vector3(0f, 0.06f, 0.36f));
         CreatureParts.Legs(root, 0.6f, 0.8f);
-        CreatureParts.Mortal(root, voice, DeerBody.Head, 2f, DeerBody.Pelvis, DeerBody.Pelvis,
+        CreatureParts.Mortal(root, sounds, voice, DeerBody.Head, 2f, DeerBody.Pelvis, DeerBody.Pelvis,
             SoundParts.Set(voices.DeerHurt, 0.7f, 0.9f, 0.95f, 1.1f), SoundParts.Set(voices.DeerDeath, 0.8f, 1f, 0.95f, 1.05f),
             [("Raw Meat", 2), ("Leather", 1), ("Animal Fat", 1)]);
         return root;

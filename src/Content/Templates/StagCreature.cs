@@ -47,7 +47,7 @@ public static class StagCreature
         settings.m_AudioSource = voice;
         CreatureParts.Eyes(settings, root.Transform.Find(DeerBody.Head)!, new Vector3(0f, 0.06f, 0.36f));
         CreatureParts.Legs(root, 0.7f, 1.8f);
-        CreatureParts.Mortal(root, voice, DeerBody.Head, 2f, DeerBody.Pelvis, DeerBody.Pelvis,
+        CreatureParts.Mortal(root, sounds, voice, DeerBody.Head, 2f, DeerBody.Pelvis, DeerBody.Pelvis,
             SoundParts.Set(voices.StagHurt, 0.8f, 1f, 0.9f, 1f), SoundParts.Set(voices.StagDeath, 0.9f, 1f, 0.95f, 1.05f),
             [("Raw Meat", 4), ("Leather", 2), ("Animal Fat", 1)]);
         return root;
