@@ -19,6 +19,7 @@ public static class DemoScenes
         ["materials"] = MaterialsDemo.Build,
         ["ui"] = UiSampleDemo.Build,
         ["animation"] = AnimationDemo.Build,
+        ["creatures"] = CreaturesDemo.Build,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;
