@@ -25,6 +25,7 @@ public sealed record DesktopOptions
           --demo NAME          start in a demo scene (forest, axes, firelight, fog, materials, ui, animation)
           --hour H             hour of the day for demo scenes (0-24, default 12)
           --trees N            number of trees in the forest demo
+          --creatures N        the creatures demo puts N creatures in view instead of its little scenes
           --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)
           --frame-times FILE   write each frame's duration in milliseconds, one per line
           --help               show this text
@@ -34,7 +35,7 @@ public sealed record DesktopOptions
     static readonly HashSet<string> ValueFlags =
     [
         "--size", "--frames", "--screenshot", "--screenshot-at", "--script", "--data-dir", "--seed", "--scene", "--demo",
-        "--hour", "--trees", "--max-fps", "--frame-times",
+        "--hour", "--trees", "--creatures", "--max-fps", "--frame-times",
     ];
 
     public int Width { get; init; } = 1280;
@@ -62,6 +63,9 @@ public sealed record DesktopOptions
     public float Hour { get; init; } = 12f;
 
     public int? Trees { get; init; }
+
+    /// <summary>Creatures the creatures demo puts in view; null for its own scenes.</summary>
+    public int? Creatures { get; init; }
 
     /// <summary>The frame-rate cap asked for on the command line; null leaves it to the game.</summary>
     public int? MaxFps { get; init; }
@@ -147,6 +151,10 @@ public sealed record DesktopOptions
                 case "--trees":
                     if (!TryInt(value, 0, 100_000, out int trees, flag, out error)) return false;
                     options = options with { Trees = trees };
+                    break;
+                case "--creatures":
+                    if (!TryInt(value, 0, 200, out int creatures, flag, out error)) return false;
+                    options = options with { Creatures = creatures };
                     break;
                 case "--max-fps":
                     if (!TryInt(value, 0, 10_000, out int fps, flag, out error)) return false;

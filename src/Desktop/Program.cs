@@ -64,7 +64,7 @@ public static class Program
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {
-            var demoOptions = new DemoOptions { Hour = options.Hour, Seed = options.Seed, Trees = options.Trees };
+            var demoOptions = new DemoOptions { Hour = options.Hour, Seed = options.Seed, Trees = options.Trees, Creatures = options.Creatures };
             if (!DemoScenes.Register(runtime, demo, demoOptions))
             {
                 Console.Error.WriteLine($"Fernhollow: no demo named '{demo}' (there are: {string.Join(", ", DemoScenes.Names)})");

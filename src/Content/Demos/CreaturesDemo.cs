@@ -7,7 +7,8 @@ namespace Content.Demos;
 /// <summary>
 /// The real world at the given hour with creatures brought close to the player, and the creatures'
 /// minds shown: by day a deer grazing, another bolting and a dead one to search; by night a cannibal
-/// charging and a dead one beside the player.
+/// charging and a dead one beside the player. With a crowd size, that many creatures stand in view
+/// instead (for measuring what they cost a frame), the creature view closed.
 /// </summary>
 public static class CreaturesDemo
 {
@@ -16,6 +17,8 @@ public static class CreaturesDemo
         // The world's clock resumes the stored hour.
         Prefs.SetFloat(Fernhollow.TimeOfDay.TimeKey, options.Hour / 24f);
         WorldScene.Build(new GameContent(), WorldScene.DefaultSeed, debugTools: true);
-        new GameObject("Creature Stage").AddComponent<DemoCreatureStage>().m_Night = options.Hour < 6f || options.Hour > 19f;
+        var stage = new GameObject("Creature Stage").AddComponent<DemoCreatureStage>();
+        stage.m_Night = options.Hour < 6f || options.Hour > 19f;
+        stage.m_Crowd = options.Creatures;
     }
 }
