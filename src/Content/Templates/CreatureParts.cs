@@ -20,8 +20,17 @@ internal static class CreatureParts
     /// <summary>The creature's own voice, a child at head height.</summary>
     public const string VoiceName = "Voice";
 
+    /// <summary>
+    /// The layer creatures' bodies live on, apart from the player and the land: sight searches only
+    /// the player's layer and is blocked only by the land, never by a herd of bones.
+    /// </summary>
+    public const int Layer = 10;
+    public const string LayerName = "Creature";
+
     public static (AIBrain Brain, AISettings Settings) Mind(GameObject root, Goal[] goals, Fernhollow.AI.Action[] actions, Fernhollow.AI.Action fallback)
     {
+        if (Layers.LayerToName(Layer) != LayerName) Layers.SetName(Layer, LayerName);
+        foreach (var part in root.GetComponentsInChildren<Transform>(includeInactive: true)) part.GameObject.Layer = Layer;
         root.AddComponent<AIEventHandler>();
         var brain = root.AddComponent<AIBrain>();
         brain.m_AvailableGoals = [.. goals];
@@ -78,6 +87,8 @@ internal static class CreatureParts
         // Set before the ragdoll gives every other bone a plain hit box.
         root.Transform.Find(headPath)!.GameObject.AddComponent<HitBox>().m_DamageMultiplier = headMultiplier;
         var ragdoll = root.AddComponent<Ragdoll>();
+        ragdoll.m_NormalLayer = LayerName;
+        ragdoll.m_RagdollLayer = LayerName;
         ragdoll.m_Pelvis = root.Transform.Find(pelvisPath)!.GetComponent<Rigidbody>();
 
         var lootObject = root.Transform.Find(lootBone)!.GameObject;
