@@ -13,18 +13,22 @@ namespace Content;
 /// </summary>
 public sealed class GameContent
 {
-    /// <summary>The game's own content, with the catalogue shipped beside the assemblies.</summary>
-    public GameContent() : this(ItemCatalogue.DefaultPath)
+    /// <summary>
+    /// The game's own content, with the catalogue shipped beside the assemblies. Saves store items by
+    /// number and a new game starts with the item numbered <see cref="PlayerSave.StarterItemId"/>, so a
+    /// catalogue cut short before it is refused (and logged) rather than loaded.
+    /// </summary>
+    public GameContent() : this(ItemCatalogue.DefaultPath, PlayerSave.StarterItemId)
     {
     }
 
-    /// <summary>The game's templates and sounds with the catalogue read from <paramref name="cataloguePath"/>.</summary>
-    public GameContent(string cataloguePath)
+    /// <summary>The game's templates and sounds with the catalogue read from <paramref name="cataloguePath"/>, which must reach item <paramref name="requiredItemId"/> if given.</summary>
+    public GameContent(string cataloguePath, int? requiredItemId = null)
     {
         Sounds = new SoundBank();
         GameTemplates.AddTo(Templates, this);
         // A damaged catalogue is logged by the loader; the world then starts without items.
-        if (ItemCatalogue.TryLoad(cataloguePath, out var items, WorldObject, Sounds.Find)) Items = items;
+        if (ItemCatalogue.TryLoad(cataloguePath, out var items, WorldObject, Sounds.Find, requiredItemId)) Items = items;
     }
 
     public SoundBank Sounds { get; }

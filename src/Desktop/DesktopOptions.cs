@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Prefs;
 
 namespace Desktop;
 
@@ -85,9 +86,7 @@ public sealed record DesktopOptions
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "fernhollow");
+        return Preferences.DefaultDirectory();
     }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says which argument was wrong and why.</summary>

@@ -67,6 +67,7 @@ public sealed class ErrorLogFile : IDisposable
         {
             failed = true;
             console.WriteLine($"[Desktop] - Could not write {FilePath}: {e.Message}");
+            Close();
         }
     }
 
@@ -80,9 +81,19 @@ public sealed class ErrorLogFile : IDisposable
         return writer;
     }
 
-    public void Dispose()
+    public void Dispose() => Close();
+
+    // The writer still holds what it could not write; closing flushes it again, and a full disk fails again.
+    void Close()
     {
-        file?.Dispose();
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Already reported when the line was written; standard error has every line.
+        }
         file = null;
     }
 }

@@ -13,4 +13,7 @@ public static class ExitCodes
 
     /// <summary>A counted or headless run recorded at least one error.</summary>
     public const int ErrorsRecorded = 3;
+
+    /// <summary>Another game is running with the same data folder; this one wrote nothing.</summary>
+    public const int AlreadyRunning = 4;
 }

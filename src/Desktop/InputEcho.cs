@@ -31,6 +31,8 @@ public sealed class InputEcho(InputSystem input, TextWriter output) : IEngineSys
 
     void IEngineSystem.EndFrame()
     {
+        // What is echoed is input as play sees it: the cursor stays captured whatever a scene asks.
+        input.CursorLocked = true;
         if (++frame == 1) output.WriteLine("input-echo ready");
         changes.Clear();
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -28,12 +28,24 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        // Before anything reads or writes the data folder: a second game on it would overwrite the first's saves.
+        string dataFolder = options.ResolveDataDir();
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out string? lockProblem);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Fernhollow is already running with the data folder {dataFolder}.");
+            Console.Error.WriteLine("Close that game first, or pass --data-dir to play with another folder.");
+            return ExitCodes.AlreadyRunning;
+        }
+        using var signals = QuitSignals.Listen();
+
         var runtime = new Runtime();
-        using var errorLog = new ErrorLogFile(options.ResolveDataDir(), Console.Error);
+        using var errorLog = new ErrorLogFile(dataFolder, Console.Error);
         errorLog.Attach(runtime.Log);
+        if (lockProblem is not null) Console.Error.WriteLine($"[Desktop] - Could not lock the data folder {dataFolder}: {lockProblem}");
         try
         {
-            int status = Start(runtime, options, started);
+            int status = Start(runtime, options, signals, started);
             // The quit save runs while the runtime closes: its failures count too.
             runtime.Dispose();
             return status == ExitCodes.Ok ? ErrorStatus(runtime, options, errorLog) : status;
@@ -56,7 +68,7 @@ public static class Program
         return ExitCodes.ErrorsRecorded;
     }
 
-    static int Start(Runtime runtime, DesktopOptions options, Stopwatch started)
+    static int Start(Runtime runtime, DesktopOptions options, QuitSignals signals, Stopwatch started)
     {
         DesktopServices.Install(runtime, options, Console.Error);
         // Seed 0 (none given) is the world every new game is played in.
@@ -105,7 +117,7 @@ public static class Program
         try
         {
             runtime.Scenes.LoadNow(scene);
-            return Run(runtime, options, window, renderer, started);
+            return Run(runtime, options, window, renderer, signals, started);
         }
         finally
         {
@@ -122,6 +134,13 @@ public static class Program
         return target > 0 ? target : DesktopOptions.DefaultFrameRate;
     }
 
+    static void WaitForNextFrame(Stopwatch clock, double frameStart, int frameRate)
+    {
+        if (frameRate <= 0) return;
+        double rest = frameStart + 1.0 / frameRate - clock.Elapsed.TotalSeconds;
+        if (rest > 0) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+
     static bool AddScript(InputSystem input, string path)
     {
         if (!ScriptedInput.TryLoad(path, out var script, out var error))
@@ -133,7 +152,7 @@ public static class Program
         return true;
     }
 
-    static int Run(Runtime runtime, DesktopOptions options, Window? window, Renderer? renderer, Stopwatch started)
+    static int Run(Runtime runtime, DesktopOptions options, Window? window, Renderer? renderer, QuitSignals signals, Stopwatch started)
     {
         // Counted runs step by exactly one frame of the target rate, so screenshots and tests repeat exactly.
         float fixedStep = 1f / DesktopOptions.DefaultFrameRate;
@@ -144,6 +163,12 @@ public static class Program
         for (int frame = 1; options.Frames is not int n || frame <= n; frame++)
         {
             if (runtime.QuitRequested || (window?.CloseRequested ?? false)) break;
+            if (signals.Received is { } signal)
+            {
+                // Leaving the loop takes the scene down, which saves, as closing the window does.
+                Console.Error.WriteLine($"[Desktop] - {signal} received: saving and quitting");
+                break;
+            }
             if (window is not null && window.TargetFrameRate != FrameRate(options)) window.TargetFrameRate = FrameRate(options);
             if (frame == screenshotFrame && renderer is not null) renderer.RequestScreenshot(options.Screenshot!);
             double now = clock.Elapsed.TotalSeconds;
@@ -152,6 +177,8 @@ public static class Program
             runtime.Step(dt);
             double after = clock.Elapsed.TotalSeconds;
             frameTimes?.Add((after - now) * 1000.0);
+            // Without a window nothing paces a real-time run: keep to the frame-rate target ourselves.
+            if (window is null && options.Frames is null) WaitForNextFrame(clock, now, FrameRate(options));
             last = now;
             if (frame == 1 && renderer is not null)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Desktop] - First frame drawn after {started.Elapsed.TotalMilliseconds:F0} ms"));

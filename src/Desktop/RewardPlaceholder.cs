@@ -3,6 +3,7 @@ using Engine.Mathx;
 using Engine.Scene;
 using Engine.Time;
 using Engine.UI;
+using Fernhollow;
 
 namespace Desktop;
 
@@ -27,15 +28,15 @@ public sealed class RewardPlaceholder : Behaviour
         Objects.KeepAcrossScenes(canvas.GameObject);
         var root = canvas.Transform;
         Ui.Image(Ui.Stretched("Backdrop", root), new Color(0.02f, 0.03f, 0.05f, 0.94f));
-        Ui.Text(Ui.Element("Title", root, 340f, 440f, 600f, 60f), "Advertisement", 44, TextAnchor.MiddleCenter);
-        Ui.Text(Ui.Element("Note", root, 340f, 390f, 600f, 40f), "A stand-in for the host's rewarded advert", 20, TextAnchor.MiddleCenter)
+        Ui.Text(Ui.Element("Title", root, 340f, 440f, 600f, 60f), Strings.Advertisement, 44, TextAnchor.MiddleCenter);
+        Ui.Text(Ui.Element("Note", root, 340f, 390f, 600f, 40f), Strings.AdvertStandIn, 20, TextAnchor.MiddleCenter)
             .Color = new Color(0.7f, 0.75f, 0.8f);
         var countdown = Ui.Text(Ui.Element("Countdown", root, 340f, 320f, 600f, 50f), "", 30, TextAnchor.MiddleCenter);
         countdown.Color = new Color(1f, 0.85f, 0.3f);
 
         var skip = Ui.Element("Skip", root, 560f, 200f, 160f, 56f);
         Ui.Image(skip, new Color(0.25f, 0.3f, 0.35f));
-        Ui.Text(Ui.Stretched("Label", skip.Transform), "Skip", 26, TextAnchor.MiddleCenter);
+        Ui.Text(Ui.Stretched("Label", skip.Transform), Strings.Skip, 26, TextAnchor.MiddleCenter);
         var button = skip.GameObject.AddComponent<Button>();
 
         var placeholder = canvas.GameObject.AddComponent<RewardPlaceholder>();
@@ -62,7 +63,7 @@ public sealed class RewardPlaceholder : Behaviour
     void Refresh()
     {
         int left = (int)MathF.Ceiling(MathF.Max(0f, endsAt - Clock.UnscaledTime));
-        if (countdown is not null) countdown.Value = $"Reward in {left}";
+        if (countdown is not null) countdown.Value = Strings.Format(Strings.RewardIn, left);
     }
 
     void Finish(bool watched)

@@ -65,4 +65,24 @@ public sealed class DesktopOptionsTests
         Assert.True(DesktopOptions.TryParse([], out var d, out _));
         Assert.EndsWith("fernhollow", d.ResolveDataDir(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_relative_XDG_DATA_HOME_is_ignored_but_a_relative_flag_is_kept()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/data");
+            Assert.True(DesktopOptions.TryParse([], out var o, out _));
+            string folder = o.ResolveDataDir();
+            Assert.True(Path.IsPathRooted(folder), folder);
+            Assert.DoesNotContain("relative", folder, StringComparison.Ordinal);
+            Assert.True(DesktopOptions.TryParse(["--data-dir", "relative/data"], out var flagged, out _));
+            Assert.Equal(Path.GetFullPath("relative/data"), flagged.ResolveDataDir());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
 }

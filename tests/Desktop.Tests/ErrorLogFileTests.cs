@@ -88,4 +88,26 @@ public sealed class ErrorLogFileTests : IDisposable
         Assert.Single(shown.Split('\n'), l => l.Contains("Could not write", StringComparison.Ordinal));
         Assert.Contains("[Error] second", shown, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_full_disk_is_reported_on_stderr_and_never_throws_not_even_when_closing()
+    {
+        // Writing to /dev/full fails as a full disk does.
+        File.CreateSymbolicLink(Path.Combine(folder, ErrorLogFile.FileName), "/dev/full");
+        var console = new StringWriter();
+        var file = new ErrorLogFile(folder, console);
+
+        var thrown = Record.Exception(() =>
+        {
+            file.Write(new LogEntry(LogLevel.Error, "first", null));
+            file.Write(new LogEntry(LogLevel.Error, "second", null));
+            file.Dispose();
+        });
+
+        Assert.Null(thrown);
+        string shown = console.ToString();
+        Assert.Contains("first", shown, StringComparison.Ordinal);
+        Assert.Contains("second", shown, StringComparison.Ordinal);
+        Assert.Single(shown.Split('\n'), l => l.Contains("Could not write", StringComparison.Ordinal));
+    }
 }

@@ -14,9 +14,9 @@ public static class OnlineScene
         camera.BackgroundColor = new Color(0.05f, 0.07f, 0.06f);
         var canvas = Ui.Canvas("Online Canvas");
         var root = canvas.Transform;
-        Ui.Text(Ui.Element("Heading", root, 240f, 420f, 800f, 80f), "Online play is not available", 48, TextAnchor.MiddleCenter)
+        Ui.Text(Ui.Element("Heading", root, 240f, 420f, 800f, 80f), Fernhollow.Strings.OnlineHeading, 48, TextAnchor.MiddleCenter)
             .Color = MenuStyle.AccentColour;
-        Ui.Text(Ui.Element("Body", root, 240f, 340f, 800f, 60f), "Fernhollow is a single-player game. Your world waits for you offline.", 24, TextAnchor.MiddleCenter);
-        MenuStyle.Button(root, "Back", 530f, 220f, 220f, 56f, () => Runtime.Current.Scenes.Load(GameScenes.StartMenu));
+        Ui.Text(Ui.Element("Body", root, 240f, 340f, 800f, 60f), Fernhollow.Strings.OnlineBody, 24, TextAnchor.MiddleCenter);
+        MenuStyle.Button(root, Fernhollow.Strings.Back, 530f, 220f, 220f, 56f, () => Runtime.Current.Scenes.Load(GameScenes.StartMenu));
     }
 }

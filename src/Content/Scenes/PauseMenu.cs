@@ -14,16 +14,16 @@ public static class PauseMenu
         var canvas = Ui.Canvas("Pause Canvas", sortOrder: 100);
         var root = canvas.Transform;
         Ui.Image(Ui.Stretched("Backdrop", root), new Color(0f, 0f, 0f, 0.6f));
-        Ui.Text(Ui.Element("Title", root, 340f, 520f, 600f, 80f), "Paused", 56, TextAnchor.MiddleCenter).Color = MenuStyle.AccentColour;
+        Ui.Text(Ui.Element("Title", root, 340f, 520f, 600f, 80f), Strings.Paused, 56, TextAnchor.MiddleCenter).Color = MenuStyle.AccentColour;
 
         var manager = new GameObject("Pause Manager").AddComponent<PauseManager>();
         manager.mainCanvas = mainCanvas;
         manager.pauseCanvas = canvas.GameObject;
         manager.mouseLook = look;
-        ButtonAt(root, "Resume", 420f, () => manager.SetPause(false));
-        ButtonAt(root, "Main menu", 350f, manager.Menu);
-        ButtonAt(root, "Restart", 280f, manager.Restart);
-        ButtonAt(root, "Quit", 210f, manager.Exit);
+        ButtonAt(root, Strings.Resume, 420f, () => manager.SetPause(false));
+        ButtonAt(root, Strings.MainMenu, 350f, manager.Menu);
+        ButtonAt(root, Strings.Restart, 280f, manager.Restart);
+        ButtonAt(root, Strings.Quit, 210f, manager.Exit);
         canvas.GameObject.SetActive(false);
         return manager;
     }

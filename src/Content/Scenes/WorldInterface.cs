@@ -11,7 +11,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The world's interface on one canvas: the heads-up display (vital bars, defense, crosshair and
 /// prompt, message feed, hotbar, damage flash and arrow, death fade) and the inventory window with
-/// the equipment panel, plus the inventory controller that owns the panels' holders.
+/// the equipment panel, the crafting window and queue (<see cref="CraftingWindow"/>), plus the inventory controller that owns the panels' holders.
 /// </summary>
 public static class WorldInterface
 {
@@ -38,11 +38,15 @@ public static class WorldInterface
         gui.m_InventoryCloseClip = InterfaceSounds.WindowClose;
         canvas.GameObject.AddComponent<ItemDragHandler>().m_SlotSound = InterfaceSounds.SlotClick;
 
+        // First, so the murk lies under every other piece of the display.
+        BuildUnderwater(root);
         BuildFeed(root);
         BuildVitals(root);
         BuildCrosshair(root);
         var hotbar = BuildHotbar(root);
         var close = BuildInventoryWindow(root);
+        var inventoryPanel = canvas.GameObject.GetComponentsInChildren<ItemContainer>(includeInactive: true).Find(c => c.Name == InventoryController.InventoryName);
+        CraftingWindow.Build(root, inventoryPanel, hotbar.GetComponent<ItemContainer>());
         BuildDamage(root);
         BuildDeathFade(root);
 
@@ -111,20 +115,20 @@ public static class WorldInterface
         var panel = At("Vitals", root, Vector2.Zero, new Vector2(18f, 18f), new Vector2(300f, 118f));
         Panel(panel, PanelColor);
         var vitals = panel.GameObject.AddComponent<PlayerVitalsGUI>();
-        (string Name, Sprite Icon, Color Color)[] rows =
+        (string Name, string Text, Sprite Icon, Color Color)[] rows =
         [
-            ("Health", InterfaceSprites.Heart, new Color(0.86f, 0.24f, 0.22f)),
-            ("Stamina", InterfaceSprites.Bolt, new Color(0.95f, 0.78f, 0.22f)),
-            ("Hunger", InterfaceSprites.Drumstick, new Color(0.85f, 0.52f, 0.25f)),
-            ("Thirst", InterfaceSprites.Drop, new Color(0.3f, 0.62f, 0.95f)),
+            ("Health", Strings.Health, InterfaceSprites.Heart, new Color(0.86f, 0.24f, 0.22f)),
+            ("Stamina", Strings.Stamina, InterfaceSprites.Bolt, new Color(0.95f, 0.78f, 0.22f)),
+            ("Hunger", Strings.Hunger, InterfaceSprites.Drumstick, new Color(0.85f, 0.52f, 0.25f)),
+            ("Thirst", Strings.Thirst, InterfaceSprites.Drop, new Color(0.3f, 0.62f, 0.95f)),
         ];
         var bars = new RectTransform[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 92f - i * 24f;
-            var (name, icon, color) = rows[i];
+            var (name, text, icon, color) = rows[i];
             Ui.Image(At(name + " Icon", panel.Transform, Vector2.Zero, new Vector2(12f, y - 8f), new Vector2(18f, 18f)), Color.White, icon).RaycastTarget = false;
-            Label(panel.Transform, name + " Label", name, Vector2.Zero, new Vector2(36f, y - 8f), new Vector2(70f, 18f), 13, Muted, TextAnchor.MiddleLeft);
+            Label(panel.Transform, name + " Label", text, Vector2.Zero, new Vector2(36f, y - 8f), new Vector2(70f, 18f), 13, Muted, TextAnchor.MiddleLeft);
             // The bars are 100 units at full vital; the track is drawn 1.7 times as wide.
             var track = At(name + " Track", panel.Transform, Vector2.Zero, new Vector2(104f, y - 4f), new Vector2(100f, 10f));
             track.Transform.LocalScale = new Vector3(1.7f, 1f, 1f);
@@ -169,7 +173,7 @@ public static class WorldInterface
         var promptText = Label(prompt.Transform, "Prompt Text", "", centre, Vector2.Zero, new Vector2(420f, 32f), 20, Ink, TextAnchor.MiddleCenter);
 
         var open = At("Open Hint", root, centre, new Vector2(0f, -104f), new Vector2(300f, 28f));
-        Label(open.Transform, "Open Hint Text", "[E] Open", centre, Vector2.Zero, new Vector2(300f, 28f), 16, Accent, TextAnchor.MiddleCenter);
+        Label(open.Transform, "Open Hint Text", Strings.WithKey(InteractKey(), Strings.OpenStation), centre, Vector2.Zero, new Vector2(300f, 28f), 16, Accent, TextAnchor.MiddleCenter);
 
         var manager = holder.GameObject.AddComponent<CrosshairManager>();
         manager.m_DefaultCrosshair = new CrosshairData
@@ -186,7 +190,11 @@ public static class WorldInterface
         };
         manager.m_GrabMessage = new MessageForPlayer { m_Root = prompt.GameObject, m_Text = promptText };
         manager.m_OpenMessage = open.GameObject;
+        manager.m_InteractKey = InteractKey;
     }
+
+    /// <summary>What the player presses to interact now: a key, or the on-screen button with --touch.</summary>
+    static string? InteractKey() => Engine.Input.InputSystem.Current.PromptName("Interact");
 
     static Hotbar BuildHotbar(Transform root)
     {
@@ -207,6 +215,8 @@ public static class WorldInterface
         hotbar.m_FrameSprite = InterfaceSprites.Frame;
         hotbar.m_FrameColor = new Color(0.55f, 0.9f, 0.45f, 0.95f);
         hotbar.m_SelectedSlotScale = 1.06f;
+        // One notch of the wheel axis (0.1) is one slot.
+        hotbar.m_ScrollThreeshold = 0.1f;
         return hotbar;
     }
 
@@ -224,9 +234,9 @@ public static class WorldInterface
         var frame = At("Inventory Frame", content.Transform, centre, new Vector2(0f, 40f), new Vector2(gridWidth + 190f + 48f, gridHeight + 110f));
         Panel(frame, PanelColor);
 
-        Label(frame.Transform, "Title", "Inventory", new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(240f, 30f), 22, Ink, TextAnchor.MiddleLeft);
-        Label(frame.Transform, "Equipment Title", "Equipment", new Vector2(0f, 1f), new Vector2(gridWidth + 48f, -12f), new Vector2(170f, 30f), 22, Ink, TextAnchor.MiddleLeft);
-        Label(frame.Transform, "Hint", "Drag to move · Shift+drag splits · Shift+click sends to the hotbar · Drop outside to throw",
+        Label(frame.Transform, "Title", Strings.Inventory, new Vector2(0f, 1f), new Vector2(24f, -12f), new Vector2(240f, 30f), 22, Ink, TextAnchor.MiddleLeft);
+        Label(frame.Transform, "Equipment Title", Strings.Equipment, new Vector2(0f, 1f), new Vector2(gridWidth + 48f, -12f), new Vector2(170f, 30f), 22, Ink, TextAnchor.MiddleLeft);
+        Label(frame.Transform, "Hint", Strings.InventoryHint,
             Vector2.Zero, new Vector2(24f, 12f), new Vector2(gridWidth + 190f, 20f), 13, Muted, TextAnchor.MiddleLeft);
 
         var grid = At("Inventory Panel", frame.Transform, Vector2.Zero, new Vector2(24f, 40f), new Vector2(gridWidth, gridHeight));
@@ -276,8 +286,21 @@ public static class WorldInterface
 
         var damage = blood.GameObject.AddComponent<DamageGUI>();
         damage.m_BloodScreenFader = new ImageFader { m_Image = flash };
+        Balance.AuthorHurtFlash(damage.m_BloodScreenFader);
         damage.m_IndicatorFader = new ImageFader { m_Image = arrowImage, m_MinAlpha = 0.9f, m_FadeOutSpeed = 1.2f, m_FadeOutPause = 0.8f };
         damage.m_IndicatorRT = arrow;
+    }
+
+    /// <summary>The murk over the screen while the eye is under water.</summary>
+    static void BuildUnderwater(Transform root)
+    {
+        var murk = Ui.Stretched("Underwater Tint", root);
+        var tint = Ui.Image(murk, new Color(0.05f, 0.3f, 0.32f, 0.3f));
+        tint.RaycastTarget = false;
+        tint.Enabled = false;
+        var view = murk.GameObject.AddComponent<UnderwaterView>();
+        view.m_Tint = tint;
+        Balance.Author(view);
     }
 
     static void BuildDeathFade(Transform root)
@@ -286,7 +309,11 @@ public static class WorldInterface
         var image = Ui.Image(black, new Color(0f, 0f, 0f, 0f));
         image.RaycastTarget = false;
         image.Enabled = false;
-        black.GameObject.AddComponent<ScreenFader>().m_Image = image;
+        var message = Label(black.Transform, "Death Message", "", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(800f, 120f), 44, new Color(0.95f, 0.85f, 0.8f, 0f), TextAnchor.MiddleCenter);
+        message.Enabled = false;
+        var fader = black.GameObject.AddComponent<ScreenFader>();
+        fader.m_Image = image;
+        fader.m_Message = message;
     }
 
     // ----- slots -----

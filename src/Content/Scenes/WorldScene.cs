@@ -45,7 +45,7 @@ public static class WorldScene
 
         var controller = Objects.Instantiate(templates[GameTemplates.GameController]).GetComponent<GameController>()!;
         var hotbar = WorldInterface.Build(content.Items);
-        foreach (var pickup in layout.Pickups) PlacePickup(templates, pickup);
+        for (int i = 0; i < layout.Pickups.Count; i++) PlacePickup(templates, layout.Pickups[i], i);
         foreach (var point in layout.SpawnPoints) Objects.Instantiate(templates[GameTemplates.SpawnPoint], point + Vector3.UnitY * 0.2f, Quaternion.Identity);
         PlaceStartProps(templates, layout);
         PlaceCreatures(templates, layout, seed, debugTools);
@@ -118,6 +118,7 @@ public static class WorldScene
         clock.m_Sun = sun;
         clock.m_Moon = moon;
         clock.m_Skybox = sky;
+        Balance.Author(clock);
         // A 500-unit world needs a lighter haze than the default to show its far hills by day.
         clock.m_FogIntensity = new AnimationCurve(
             new Keyframe(0.2f, 0.012f), new Keyframe(0.32f, 0.0045f), new Keyframe(0.68f, 0.0045f), new Keyframe(0.8f, 0.012f));
@@ -183,7 +184,9 @@ public static class WorldScene
         go.Transform.Position = new Vector3(layout.LakeCentre.X, layout.WaterLevel, layout.LakeCentre.Y);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = PropMeshes.Water(layout.LakeRadius * 3.4f);
-        renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true };
+        // Both faces, so a diver still sees the surface above.
+        renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true, DoubleSided = true };
+        go.AddComponent<WaterBody>().m_Size = layout.LakeRadius * 3.4f;
     }
 
     static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed)
@@ -268,7 +271,7 @@ public static class WorldScene
         bushes.SetInstances(layout.Bushes.Select(b => new InstanceData(b.Position - Vector3.UnitY * 0.1f, b.Yaw, new Vector3(b.Scale), b.Variant)));
     }
 
-    static void PlacePickup(TemplateRegistry templates, WorldPickup pickup)
+    static void PlacePickup(TemplateRegistry templates, WorldPickup pickup, int id)
     {
         if (templates.Find(pickup.ItemName) is not { } template)
         {
@@ -277,6 +280,8 @@ public static class WorldScene
         }
         var go = Objects.Instantiate(template, pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
+        // Taken pickups stay taken across loads.
+        go.GetComponent<RememberedPickup>()!.m_Id = id;
     }
 
     /// <summary>A sleeping bag, a lamp and a doorway a few steps from where a new game starts, to try at once.</summary>

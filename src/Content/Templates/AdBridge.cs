@@ -27,7 +27,7 @@ public static class AdBridge
 
         var reward = Dialog(panel.Transform, "RewardDialog", "");
         Ui.Text(Ui.Element("Text_Dialog", reward.Transform, 30f, 120f, 460f, 90f), "", 24, TextAnchor.MiddleCenter);
-        var loop = Dialog(panel.Transform, "LoopDialog", "Watch another advert to keep going?");
+        var loop = Dialog(panel.Transform, "LoopDialog", Fernhollow.Strings.AnotherAdvert);
         reward.SetActive(false);
         loop.SetActive(false);
         return root;
@@ -38,8 +38,8 @@ public static class AdBridge
         var dialog = Ui.Element(name, parent, 390f, 230f, 520f, 260f);
         Ui.Image(dialog, DialogColour);
         if (text.Length > 0) Ui.Text(Ui.Element("Text", dialog.Transform, 30f, 120f, 460f, 90f), text, 24, TextAnchor.MiddleCenter);
-        DialogButton(dialog.Transform, "Button_Yes", "Yes", 40f, YesColour);
-        DialogButton(dialog.Transform, "Button_No", "No", 280f, NoColour);
+        DialogButton(dialog.Transform, "Button_Yes", Fernhollow.Strings.Yes, 40f, YesColour);
+        DialogButton(dialog.Transform, "Button_No", Fernhollow.Strings.No, 280f, NoColour);
         return dialog.GameObject;
     }
 

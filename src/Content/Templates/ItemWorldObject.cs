@@ -44,6 +44,8 @@ public static class ItemWorldObject
         pickup.m_PickupMethod = PickupMethod.OnInteract;
         pickup.m_DefaultItem = item;
         pickup.m_OnDestroySound = sounds.Pickup;
+        // The world numbers the pickups it lays out, so that taken ones stay taken across loads.
+        go.AddComponent<RememberedPickup>();
         return go;
     }
 }

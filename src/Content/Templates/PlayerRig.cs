@@ -44,10 +44,12 @@ public static class PlayerRig
         mover.SlopeLimit = 45f;
         var movement = root.AddComponent<CCDrivenController>();
         var vitals = root.AddComponent<PlayerVitals>();
+        Balance.Author(vitals);
         root.AddComponent<PlayerStats>();
         var sleep = root.AddComponent<PlayerSleepHandler>();
         var input = root.AddComponent<PlayerInputHandler>();
         var keys = root.AddComponent<KeyboardActions>();
+        Balance.Author(root.AddComponent<Wading>());
 
         var viewRoot = new GameObject("View Root");
         viewRoot.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -78,10 +80,14 @@ public static class PlayerRig
         var look = root.AddComponent<MouseLook>();
         look.m_LookRoot = viewRoot.Transform;
         look.m_PlayerRoot = root.Transform;
+        // The player's own choices: volume, field of view and which way looking up goes.
+        var settings = root.AddComponent<PlayerSettings>();
+        settings.m_Camera = camera;
+        settings.m_Look = look;
 
         var ray = root.AddComponent<RaycastManager>();
         ray.m_WorldCamera = camera;
-        ray.m_RayLength = 2.5f;
+        Balance.Author(ray);
         ray.m_LayerMask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
         camera.CullingMask = ~(1 << HeldLayer);
 

@@ -184,11 +184,17 @@ public static class WorldGenerator
     /// <summary>How far in front of a new player the first pickup lies, right where the view falls.</summary>
     public const float FirstPickupDistance = 1.2f;
 
+    /// <summary>How far to the right of the first log the first stone lies.</summary>
+    public const float FirstStoneOffset = 0.8f;
+
     static List<WorldPickup> PlacePickups(HeightField ground, Vector2 start, float startYaw, RandomGenerator random)
     {
-        // One log right in front of the new player, a handful close by, the rest spread out.
+        // One log right in front of the new player and a stone beside it (the first hatchet needs
+        // both), a handful close by, the rest spread out.
         float yaw = startYaw * MathF.PI / 180f;
-        var first = start + new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * FirstPickupDistance;
+        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var first = start + forward * FirstPickupDistance;
+        var beside = first + new Vector2(forward.Y, -forward.X) * FirstStoneOffset;
         (string Name, int Near, int Far, int Amount)[] kinds =
         [
             ("Wood", 4, 16, 2),
@@ -196,7 +202,11 @@ public static class WorldGenerator
             ("Berries", 2, 8, 3),
             ("Water Bottle", 1, 1, 1),
         ];
-        var pickups = new List<WorldPickup> { new(new Vector3(first.X, ground.HeightAt(first.X, first.Y), first.Y), "Wood", 2) };
+        var pickups = new List<WorldPickup>
+        {
+            new(new Vector3(first.X, ground.HeightAt(first.X, first.Y), first.Y), "Wood", 2),
+            new(new Vector3(beside.X, ground.HeightAt(beside.X, beside.Y), beside.Y), "Stone", 2),
+        };
         foreach (var (name, near, far, amount) in kinds)
         {
             pickups.AddRange(Scatter(ground, random, name, amount, near, start, 3f, 12f));

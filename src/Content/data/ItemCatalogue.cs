@@ -20,16 +20,21 @@ public static class ItemCatalogue
     /// <summary>The catalogue file shipped with the game, beside the assemblies.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", "items.txt");
 
-    /// <summary>Reads and assembles a catalogue file; throws <see cref="CatalogueFormatException"/> naming the faulty line.</summary>
-    public static ItemDatabase Load(string path, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null) =>
-        Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects, sounds);
+    /// <summary>
+    /// Reads and assembles a catalogue file; throws <see cref="CatalogueFormatException"/> naming the
+    /// faulty line. <paramref name="requiredItemId"/>: an item number the file must reach (the game's
+    /// own catalogue needs <see cref="PlayerSave.StarterItemId"/>, what saves and new games rely on).
+    /// </summary>
+    public static ItemDatabase Load(string path, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null, int? requiredItemId = null) =>
+        Parse(File.ReadAllText(path), Path.GetFileName(path), worldObjects, sounds, requiredItemId);
 
     /// <summary>Like <see cref="Load"/>, but logs the fault and returns false instead of throwing.</summary>
-    public static bool TryLoad(string path, out ItemDatabase? database, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null)
+    public static bool TryLoad(string path, out ItemDatabase? database, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null,
+        int? requiredItemId = null)
     {
         try
         {
-            database = Load(path, worldObjects, sounds);
+            database = Load(path, worldObjects, sounds, requiredItemId);
             return true;
         }
         catch (Exception e) when (e is CatalogueFormatException or IOException or UnauthorizedAccessException)
@@ -45,19 +50,24 @@ public static class ItemCatalogue
     /// lines into templates and <paramref name="sounds"/> the names of sound properties into clips;
     /// without them those names are checked for presence only and left unresolved.
     /// </summary>
-    public static ItemDatabase Parse(string text, string fileName, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null)
+    /// <param name="requiredItemId">An item number the catalogue must reach (the new-game item); null requires none.</param>
+    public static ItemDatabase Parse(string text, string fileName, WorldObjectResolver? worldObjects = null, Func<string, AudioClip?>? sounds = null,
+        int? requiredItemId = null)
     {
         var reader = new Reader(fileName, worldObjects, sounds);
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++) reader.ReadLine(i + 1, lines[i].TrimEnd('\r'));
-        return reader.Finish(lines.Length);
+        return reader.Finish(lines.Length, requiredItemId);
     }
+
+    static readonly System.Text.RegularExpressions.Regex Placeholders = new(@"\{(\d{1,4})[^{}]*\}", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     sealed class Reader(string file, WorldObjectResolver? worldObjects, Func<string, AudioClip?>? sounds)
     {
         readonly List<ItemProperty.Definition> definitions = [];
         readonly List<(string Name, Color Color, List<ItemData> Items)> categories = [];
         readonly Dictionary<string, int> itemLines = new(StringComparer.Ordinal);
+        readonly List<ItemDraft> drafts = [];
         ItemDraft? item;
 
         public void ReadLine(int line, string raw)
@@ -109,6 +119,7 @@ public static class ItemCatalogue
                     break;
                 case "description":
                     draft.Descriptions.Add(value);
+                    draft.DescriptionLines.Add(line);
                     break;
                 case "stack":
                     draft.StackSize = ReadInt(line, key, value);
@@ -119,6 +130,7 @@ public static class ItemCatalogue
                     break;
                 case "recipe":
                     draft.Ingredients = ReadIngredients(line, key, value);
+                    draft.RecipeLine = line;
                     break;
                 case "craft time":
                     draft.CraftTime = ReadInt(line, key, value);
@@ -144,13 +156,36 @@ public static class ItemCatalogue
             }
         }
 
-        public ItemDatabase Finish(int lastLine)
+        public ItemDatabase Finish(int lastLine, int? requiredItemId)
         {
             CloseItem();
             if (categories.Count == 0) Fail(lastLine, "category", "the catalogue has no categories");
+            if (requiredItemId is int required && drafts.Count <= required)
+                Fail(lastLine, "item", $"the catalogue has {drafts.Count} items, but saves and new games need item number {required}: "
+                    + "items are numbered in file order, so none may be removed");
+            // Only now are all names known: an ingredient may be defined further down.
+            foreach (var draft in drafts)
+            {
+                foreach (var ingredient in draft.Ingredients ?? [])
+                    if (!itemLines.ContainsKey(ingredient.Name))
+                        Fail(draft.RecipeLine, "recipe", $"\"{ingredient.Name}\" is not an item of the catalogue");
+                for (int i = 0; i < draft.Descriptions.Count; i++)
+                    CheckPlaceholders(draft, draft.Descriptions[i], draft.DescriptionLines[i]);
+            }
             var built = new List<ItemCategory>(categories.Count);
             foreach (var (name, color, items) in categories) built.Add(new ItemCategory(name, items, color));
             return new ItemDatabase(built, definitions);
+        }
+
+        // "{n}" in a description shows the item's n-th "has:" property; one it does not have would show as a fault.
+        void CheckPlaceholders(ItemDraft draft, string description, int line)
+        {
+            foreach (System.Text.RegularExpressions.Match placeholder in Placeholders.Matches(description))
+            {
+                int index = int.Parse(placeholder.Groups[1].Value, CultureInfo.InvariantCulture);
+                if (index >= draft.Properties.Count)
+                    Fail(line, "description", $"{placeholder.Value} shows property {index + 1}, but \"{draft.Name}\" has {draft.Properties.Count}");
+            }
         }
 
         void CloseItem()
@@ -158,6 +193,7 @@ public static class ItemCatalogue
             if (item is null) return;
             var draft = item;
             item = null;
+            drafts.Add(draft);
             if (draft.CraftTime is not null && draft.Ingredients is null)
                 Fail(draft.Line, "craft time", $"\"{draft.Name}\" has a crafting time but no recipe");
             var recipe = draft.Ingredients is null ? null : new Recipe(draft.CraftTime ?? 1, draft.Ingredients);
@@ -329,6 +365,8 @@ public static class ItemCatalogue
         public int Line { get; } = line;
         public string DisplayName = "";
         public readonly List<string> Descriptions = [];
+        public readonly List<int> DescriptionLines = [];
+        public int RecipeLine;
         public int StackSize = 1;
         public readonly List<ItemProperty.Value> Properties = [];
         public List<RequiredItem>? Ingredients;

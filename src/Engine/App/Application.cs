@@ -59,8 +59,7 @@ public static class Application
             Log.Warning($"[Application] - No browser to open {uri.AbsoluteUri}");
             return false;
         }
-        opener.Open(uri);
-        return true;
+        return opener.Open(uri);
     }
 
     /// <summary>True for an absolute http or https address with a host and no control characters or blanks.</summary>

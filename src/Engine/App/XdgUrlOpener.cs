@@ -13,7 +13,7 @@ public sealed class XdgUrlOpener : IUrlOpener
     /// <summary>The program to start; xdg-open by default.</summary>
     public string Program { get; init; } = "xdg-open";
 
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         var start = new ProcessStartInfo(Program)
         {
@@ -27,10 +27,13 @@ public sealed class XdgUrlOpener : IUrlOpener
         {
             // Not waited for: the browser may run for as long as it likes.
             using var process = Process.Start(start);
+            return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Error($"[Application] - Could not open {address.AbsoluteUri}: {e.Message}");
+            // A machine without a browser is not a fault of the game: the caller tells the player.
+            Log.Warning($"[Application] - Could not open {address.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 }

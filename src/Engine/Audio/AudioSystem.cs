@@ -22,6 +22,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     readonly List<AudioSource> disposableSources = [];
     readonly Runtime runtime;
     float masterVolume = 1f;
+    float userVolume = 1f;
     bool disposed;
 
     AudioSystem(Runtime runtime, IAudioBackend backend)
@@ -85,6 +86,16 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     {
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The player's own volume setting, 0 to 1, applied on top of <see cref="MasterVolume"/>: the game
+    /// moves the master volume for its effects (a fade to silence) without touching the player's choice.
+    /// </summary>
+    public float UserVolume
+    {
+        get => userVolume;
+        set => userVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>Holds every voice where it is (the pause menu); play heads stop too.</summary>
@@ -211,7 +222,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     {
         var source = voice.Source;
         if (source is null || source.IsDestroyed) return new VoiceMix(0f, 1f, 0f);
-        float gain = source.Mute ? 0f : source.Volume * voice.VolumeScale * masterVolume;
+        float gain = source.Mute ? 0f : source.Volume * voice.VolumeScale * masterVolume * userVolume;
         float pan = 0f;
         float blend = source.SpatialBlend;
         var listener = Listener;

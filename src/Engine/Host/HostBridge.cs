@@ -8,14 +8,26 @@ namespace Engine.Host;
 /// <summary>
 /// Connects the game with its embedding host. The game calls host methods by name with text arguments;
 /// the host posts messages from any thread, and each is delivered at the start of the next frame to the
-/// first active scene object of the named object, by calling the method of that name taking one string
-/// on each of its components that has one (public or not).
+/// first active scene object of the named object, by calling the callback of that name on each of its
+/// components that declares one (a public method taking one string, marked <see cref="HostCallbackAttribute"/>).
+/// Anything else the host sends is logged and dropped.
 /// </summary>
 public sealed class HostBridge : IEngineSystem
 {
+    /// <summary>Longest object or operation name the bridge accepts.</summary>
+    public const int MaxNameLength = 256;
+
+    /// <summary>Longest text argument the bridge accepts.</summary>
+    public const int MaxTextLength = 64 * 1024;
+
+    // Reasons for dropped messages are kept up to a bound, so a flooding host cannot fill memory.
+    const int MaxKeptDrops = 64;
+
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     readonly ConcurrentQueue<HostMessage> inbox = new();
+    readonly ConcurrentQueue<string> drops = new();
+    int dropsOverflowed;
 
     /// <summary>A bridge to <paramref name="host"/>, which it attaches to itself.</summary>
     public HostBridge(IHost? host)
@@ -65,12 +77,25 @@ public sealed class HostBridge : IEngineSystem
         }
     }
 
-    /// <summary>Queues a message for delivery at the start of the next frame. Safe from any thread.</summary>
-    public void Post(string objectName, string operation, string text)
+    /// <summary>
+    /// Queues a message for delivery at the start of the next frame. Safe from any thread, and never
+    /// throws back at the host: a missing or oversized name or text is dropped (and logged next frame).
+    /// </summary>
+    public void Post(string? objectName, string? operation, string? text)
     {
-        ArgumentNullException.ThrowIfNull(objectName);
-        ArgumentNullException.ThrowIfNull(operation);
-        inbox.Enqueue(new HostMessage(objectName, operation, text ?? ""));
+        string? problem =
+            objectName is null || operation is null ? "without an object or operation name"
+            : objectName.Length > MaxNameLength || operation.Length > MaxNameLength ? $"with a name longer than {MaxNameLength} characters"
+            : text?.Length > MaxTextLength ? $"with a text longer than {MaxTextLength} characters"
+            : null;
+        if (problem is null)
+        {
+            inbox.Enqueue(new HostMessage(objectName!, operation!, text ?? ""));
+            return;
+        }
+        string shown = operation is null ? "(none)" : operation.Length > 40 ? operation[..40] + "…" : operation;
+        if (drops.Count < MaxKeptDrops) drops.Enqueue($"[HostBridge] - Dropped a host message {problem} ({shown})");
+        else Interlocked.Increment(ref dropsOverflowed);
     }
 
     void IEngineSystem.BeginFrame() => Deliver();
@@ -78,6 +103,9 @@ public sealed class HostBridge : IEngineSystem
     /// <summary>Delivers the messages that had arrived when the call began; later ones wait a frame.</summary>
     public void Deliver()
     {
+        while (drops.TryDequeue(out var drop)) Log.Warning(drop);
+        if (Interlocked.Exchange(ref dropsOverflowed, 0) is int more and > 0)
+            Log.Warning($"[HostBridge] - Dropped {more} more malformed host messages");
         for (int count = inbox.Count; count > 0 && inbox.TryDequeue(out var message); count--)
             Deliver(message);
     }
@@ -106,18 +134,14 @@ public sealed class HostBridge : IEngineSystem
             }
         }
         if (!delivered)
-            Log.Warning($"[HostBridge] - \"{message.ObjectName}\" has no {message.Operation}(string)");
+            Log.Warning($"[HostBridge] - \"{message.ObjectName}\" has no host callback {message.Operation}(string); dropped");
     }
 
+    /// <summary>The declared callback of that name, or null: any other method, however it looks, is out of the host's reach.</summary>
     static MethodInfo? FindMethod(Type type, string name)
     {
-        // Private methods of base types are only visible on their declaring type.
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                [typeof(string)]);
-            if (method is not null && !method.IsGenericMethodDefinition) return method;
-        }
-        return null;
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, [typeof(string)]);
+        if (method is null || method.IsGenericMethodDefinition || method.ReturnType != typeof(void)) return null;
+        return method.IsDefined(typeof(HostCallbackAttribute), inherit: false) ? method : null;
     }
 }

@@ -11,7 +11,7 @@ namespace Engine.Input;
 /// touches with their phases, the on-screen controls, and the named axes and buttons built on them.
 /// Smoothing runs on unscaled time so menus stay responsive while the game is paused.
 /// </summary>
-public sealed class InputSystem : IEngineSystem
+public sealed class InputSystem : IEngineSystem, IDisposable
 {
     readonly Runtime runtime;
     readonly List<IInputSource> sources = [];
@@ -83,11 +83,14 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Hides the cursor and keeps it in the window so mouse movement is unbounded (mouse look); ignored while the on-screen controls are shown.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>True when the cursor is really captured for looking: locked, and no on-screen controls want it.</summary>
+    public bool CursorCaptured => CursorLocked && !OnScreen.Shown;
+
     public Vector2 ScreenSize { get; private set; } = new(1280f, 720f);
 
     public Vector2 MousePosition { get; private set; }
 
-    /// <summary>Mouse movement this frame in pixels (y down).</summary>
+    /// <summary>Mouse movement this frame in pixels (y down), whether or not the cursor is captured.</summary>
     public Vector2 MouseDelta { get; private set; }
 
     /// <summary>Wheel notches this frame.</summary>
@@ -128,6 +131,8 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Names of every button known now: configured ones and virtual ones seen so far.</summary>
     public IEnumerable<string> ButtonNames => Buttons.Select(b => b.Name).Concat(buttonStates.Keys).Distinct(StringComparer.Ordinal);
 
+    public void Dispose() => OnScreen.Dispose();
+
     // ----- queries -----
 
     public bool GetKey(KeyCode key) => Valid(key) && held[(int)key];
@@ -161,6 +166,31 @@ public sealed class InputSystem : IEngineSystem
 
     public bool GetButtonUp(string name) => Button(name).Up;
 
+    /// <summary>
+    /// What a player presses for the named button, as a prompt names it: the on-screen button's label
+    /// while the touch controls are shown, otherwise its first key ("E", "Space", "1", "Left mouse");
+    /// null when nothing presses it.
+    /// </summary>
+    public string? PromptName(string buttonName)
+    {
+        if (OnScreen.Shown)
+            return OnScreen.Controls.OfType<VirtualButton>().FirstOrDefault(b => b.ButtonName == buttonName)?.Label;
+        foreach (var button in Buttons)
+            if (button.Name == buttonName && button.Keys.Count > 0) return KeyName(button.Keys[0]);
+        return null;
+    }
+
+    static string KeyName(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        KeyCode.Mouse0 => "Left mouse",
+        KeyCode.Mouse1 => "Right mouse",
+        KeyCode.Mouse2 => "Middle mouse",
+        KeyCode.LeftShift or KeyCode.RightShift => "Shift",
+        KeyCode.Escape => "Esc",
+        _ => key.ToString(),
+    };
+
     // ----- frame -----
 
     void IEngineSystem.BeginFrame()
@@ -180,11 +210,13 @@ public sealed class InputSystem : IEngineSystem
         if (frame.MousePosition is { } position) MousePosition = position;
 
         UpdateTouches();
-        if (OnScreen.Shown) OnScreen.Process(touches, ScreenSize, frame);
+        if (OnScreen.Active) OnScreen.Process(touches, ScreenSize, frame);
         else OnScreen.Release();
 
         virtualAxes.Clear();
         foreach (var (name, value) in frame.Axes) virtualAxes[name] = value;
+        // A free cursor is pointing at the interface (a window, a dialog, the touch controls): moving it turns no view.
+        if (!CursorCaptured) frame.MouseDelta = Vector2.Zero;
         foreach (var axis in Axes) axis.Update(frame, dt);
         UpdateButtons();
     }

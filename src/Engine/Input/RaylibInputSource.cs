@@ -28,7 +28,7 @@ internal sealed class RaylibInputSource(InputSystem system) : IInputSource
             configured = true;
         }
         // The on-screen controls need a free cursor: the mouse stands in for a finger then.
-        bool lockCursor = system.CursorLocked && !system.OnScreen.Shown;
+        bool lockCursor = system.CursorCaptured;
         if (cursorLocked != lockCursor)
         {
             if (lockCursor) Raylib.DisableCursor();

@@ -30,8 +30,8 @@ public sealed class VirtualButton : OnScreenControl
         float radius = RadiusPixels(screen);
         Raylib.DrawCircleV(center, radius, new Color(255, 255, 255, Pressed ? 130 : 55));
         Raylib.DrawCircleLinesV(center, radius, new Color(255, 255, 255, 140));
-        int size = Math.Max(10, (int)(radius * 0.45f));
-        int textWidth = Raylib.MeasureText(Label, size);
-        Raylib.DrawText(Label, (int)(center.X - textWidth / 2f), (int)(center.Y - size / 2f), size, Color.White);
     }
+
+    /// <summary>The label's size in pixels: it grows with the button.</summary>
+    internal float LabelPixels(Vector2 screen) => MathF.Max(10f, RadiusPixels(screen) * 0.45f);
 }

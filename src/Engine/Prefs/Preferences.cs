@@ -28,7 +28,11 @@ public sealed class Preferences : IDisposable
     bool draining;
     long snapshotVersion;
     long writtenVersion;
-    string? backgroundFailure;
+    // Why the last write failed (null once one succeeds), briefly and with the system's details; set by whichever thread wrote.
+    volatile string? saveFailure;
+    volatile string? saveFailureDetail;
+    // The failure last reported in the log, so a failing save is reported once and not every interval.
+    string? reportedFailure;
 
     Preferences(string? filePath) => FilePath = filePath;
 
@@ -67,7 +71,14 @@ public sealed class Preferences : IDisposable
     public string? FilePath { get; }
 
     /// <summary>True when something changed since the last load or save.</summary>
-    public bool HasUnsavedChanges => dirty;
+    public bool HasUnsavedChanges => dirty || saveFailure is not null;
+
+    /// <summary>
+    /// Why saving fails, in a few words a player can act on ("the disk is full", "the data folder
+    /// cannot be written"), or null while the last write succeeded. A write in the background shows
+    /// here as soon as it is done; the log has the system's own message.
+    /// </summary>
+    public string? SaveFailure => saveFailure;
 
     /// <summary>The stored keys, in no particular order.</summary>
     public IEnumerable<string> Keys => entries.Keys;
@@ -153,21 +164,23 @@ public sealed class Preferences : IDisposable
     bool Save(bool inBackground)
     {
         if (FilePath is null) return true;
-        bool reported = ReportBackgroundFailure();
-        if (!dirty) return !reported;
+        ReportFailureChange();
+        // After a failed write the file is behind memory, so the next save writes even when nothing changed.
+        if (!dirty && saveFailure is null) return true;
         if (writeBlocked)
         {
-            Log.Error($"[Preferences] - Not saving: {FilePath} could not be read or moved aside, and writing would replace it");
+            saveFailureDetail = $"{FilePath} could not be read or moved aside, and writing would replace it";
+            saveFailure = "the old save could not be read, and saving would replace it";
+            ReportFailureChange();
             return false;
         }
         var snapshot = new Snapshot(++snapshotVersion, StrictUtf8.GetBytes(PrefsFormat.Write(entries)));
         dirty = false;
         if (!inBackground)
         {
-            if (Write(snapshot, out string? error)) return true;
-            Log.Error(error!);
-            dirty = true;
-            return false;
+            bool written = Write(snapshot);
+            ReportFailureChange();
+            return written;
         }
         lock (queueLock)
         {
@@ -195,17 +208,13 @@ public sealed class Preferences : IDisposable
                 queued = null;
                 busy = draining;
             }
-            if (snapshot is not null && !Write(snapshot, out string? error))
-            {
-                Log.Error(error!);
-                dirty = true;
-                ok = false;
-            }
+            if (snapshot is not null && !Write(snapshot)) ok = false;
             if (!busy) break;
             // The background writer is finishing a write; it clears the flag when it is done.
             Thread.Sleep(1);
         }
-        return !ReportBackgroundFailure() && ok;
+        ReportFailureChange();
+        return ok && saveFailure is null;
     }
 
     /// <summary>Saves what changed and waits for it to reach the disk; the runtime calls this when it shuts down.</summary>
@@ -230,14 +239,16 @@ public sealed class Preferences : IDisposable
                     return;
                 }
             }
-            if (!Write(snapshot, out string? error)) backgroundFailure = error;
+            Write(snapshot);
         }
     }
 
-    /// <summary>Writes a snapshot unless a newer one is already on disk; the temporary file makes it all-or-nothing.</summary>
-    bool Write(Snapshot snapshot, out string? error)
+    /// <summary>
+    /// Writes a snapshot unless a newer one is already on disk; the temporary file makes it
+    /// all-or-nothing. Never throws: a failure is kept in <see cref="SaveFailure"/>.
+    /// </summary>
+    bool Write(Snapshot snapshot)
     {
-        error = null;
         lock (fileLock)
         {
             if (snapshot.Version <= writtenVersion) return true;
@@ -253,26 +264,48 @@ public sealed class Preferences : IDisposable
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, path, overwrite: true);
+                // The rename lives in the folder: flush it too, or a power cut can bring back the old file.
+                FolderSync.Flush(Path.GetDirectoryName(path)!);
                 writtenVersion = snapshot.Version;
+                saveFailure = null;
+                saveFailureDetail = null;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
-                error = $"[Preferences] - Could not save {path}: {e.Message}";
+                // Any failure at all (not only the expected disk ones) must leave the game running,
+                // and on the background thread an escaping exception would end the process.
+                saveFailureDetail = e.Message;
+                saveFailure = Briefly(e);
                 TryDelete(temp);
                 return false;
             }
         }
     }
 
-    /// <summary>Logs a failure of the background writer once; true when there was one (the values are kept dirty to retry).</summary>
-    bool ReportBackgroundFailure()
+    /// <summary>The reason for a failed write in words a player can act on.</summary>
+    static string Briefly(Exception e)
     {
-        var failure = Interlocked.Exchange(ref backgroundFailure, null);
-        if (failure is null) return false;
-        Log.Error(failure);
-        dirty = true;
-        return true;
+        const int NoSpace = 28, QuotaExceeded = 122; // ENOSPC, EDQUOT
+        return e switch
+        {
+            UnauthorizedAccessException => "the data folder cannot be written",
+            DirectoryNotFoundException => "the data folder is missing",
+            IOException { HResult: NoSpace or QuotaExceeded } => "the disk is full",
+            IOException io when io.Message.Contains("read-only", StringComparison.OrdinalIgnoreCase) => "the disk is read-only",
+            IOException io when io.Message.Contains("exists", StringComparison.OrdinalIgnoreCase) => "the data folder is not a folder",
+            _ => e.Message,
+        };
+    }
+
+    /// <summary>Logs when saving starts failing, fails for another reason, or works again; main thread only.</summary>
+    void ReportFailureChange()
+    {
+        var failure = saveFailure;
+        if (failure == reportedFailure) return;
+        if (failure is not null) Log.Error($"[Preferences] - Could not save {FilePath}: {failure} ({saveFailureDetail})");
+        else Log.Info($"[Preferences] - Saving {FilePath} works again");
+        reportedFailure = failure;
     }
 
     sealed record Snapshot(long Version, byte[] Bytes);

@@ -120,8 +120,16 @@ internal static class PrefsFormat
 
     static void Escape(StringBuilder text, string value, bool escapeEquals)
     {
-        foreach (char c in value)
+        for (int i = 0; i < value.Length; i++)
         {
+            char c = value[i];
+            // A surrogate pair is one character and goes through as it is; half of one cannot be
+            // written as UTF-8, so it is kept as an escape and read back as the same half.
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                text.Append(c).Append(value[++i]);
+                continue;
+            }
             switch (c)
             {
                 case '\\': text.Append(@"\\"); break;
@@ -130,7 +138,7 @@ internal static class PrefsFormat
                 case '\t': text.Append(@"\t"); break;
                 case '=' when escapeEquals: text.Append(@"\="); break;
                 default:
-                    if (char.IsControl(c)) text.Append(@"\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    if (char.IsControl(c) || char.IsSurrogate(c)) text.Append(@"\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
                     else text.Append(c);
                     break;
             }

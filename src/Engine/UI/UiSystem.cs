@@ -146,7 +146,7 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
         if (!go.ActiveInHierarchy) return;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } graphic) into.Add((graphic, clip));
+            if (components[i] is Graphic { IsDestroyed: false, Enabled: true } graphic && Shows(graphic, clip)) into.Add((graphic, clip));
         var mask = go.GetComponent<RectMask>();
         if (mask is { Enabled: true } && go.GetComponent<RectTransform>() is { } rt)
         {
@@ -160,6 +160,11 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
             Collect(child, clip, into);
         }
     }
+
+    // A graphic wholly outside its mask (a list row scrolled out of view) would only be scissored away:
+    // leaving it out spares the draw and the state changes it costs.
+    static bool Shows(Graphic graphic, Rect? clip) =>
+        clip is not { } c || graphic.GameObject.GetComponent<RectTransform>() is not { } rt || rt.CanvasRect.Overlaps(c);
 
     internal Graphic? RaycastCanvas(Canvas canvas, Vector2 screen)
     {

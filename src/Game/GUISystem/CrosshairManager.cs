@@ -15,6 +15,9 @@ public sealed class CrosshairManager : GUIBehaviour
     /// <summary>The interaction prompt.</summary>
     public MessageForPlayer m_GrabMessage = new();
 
+    /// <summary>Names what to press to interact ("E", or the on-screen button); the prompt shows it in front. None: the bare prompt.</summary>
+    public Func<string?>? m_InteractKey;
+
     public CrosshairData m_DefaultCrosshair = new();
 
     /// <summary>Styles of particular items.</summary>
@@ -121,9 +124,9 @@ public sealed class CrosshairManager : GUIBehaviour
 
         if (pickup?.ItemToAdd is { } item)
             Prompt(item.CurrentInStack >= 2 ? item.Name + " x " + item.CurrentInStack.ToString(System.Globalization.CultureInfo.InvariantCulture) : item.Name);
-        else if (door is not null) Prompt(door.m_Open ? "Close the door" : "Open the door");
-        else if (bag is not null) Prompt(TimeOfDay.Instance?.State.Get() == ET.TimeOfDay.Night ? "睡觉..." : "你不能在白天睡觉！");
-        else if (lamp is not null) Prompt(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Turn {0}", lamp.State ? "<color=red>OFF</color>" : "<color=yellow>ON</color>"));
+        else if (door is not null) Prompt(door.m_Open ? Strings.CloseDoor : Strings.OpenDoor);
+        else if (bag is not null) Prompt(TimeOfDay.Instance?.State.Get() == ET.TimeOfDay.Night ? Strings.Sleep : Strings.NoSleepByDay);
+        else if (lamp is not null) Prompt(Strings.Format(Strings.TurnLamp, lamp.State ? Strings.LampOff : Strings.LampOn));
         else m_GrabMessage.Toggle(false);
 
         if (m_CurrentCrosshair is null) return;
@@ -133,7 +136,7 @@ public sealed class CrosshairManager : GUIBehaviour
 
     void Prompt(string text)
     {
-        m_GrabMessage.SetText(text);
+        m_GrabMessage.SetText(Strings.WithKey(m_InteractKey?.Invoke(), text));
         m_GrabMessage.Toggle(true);
     }
 }

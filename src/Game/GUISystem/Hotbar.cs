@@ -112,7 +112,10 @@ public sealed class Hotbar : GUIBehaviour, IHotbarSelection
     {
         var slots = Slots;
         if (slots.Count == 0) return;
-        var slot = slots[Math.Clamp(index, 0, slots.Count - 1)];
+        index = Math.Clamp(index, 0, slots.Count - 1);
+        var slot = slots[index];
+        // The wheel steps on from the slot in the hand, however it was chosen, never from an older one.
+        m_LastIndex = index;
         Player?.ChangeEquippedItem.Try(slot.CurrentItem, false);
 
         if (m_SelectedSlot is not null && !ReferenceEquals(m_SelectedSlot, slot)) m_SelectedSlot.SetScale(1f, 0.2f);

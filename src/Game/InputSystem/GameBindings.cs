@@ -8,9 +8,9 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// The game's own controls: on the desktop WASD or arrows to move, mouse to look, Shift to run,
 /// Space to jump, C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim,
-/// R to reload, Z and X to turn a building piece, the wheel for the hotbar, Esc to pause; on a touch
-/// screen a move stick bottom left, a look pad over the right half and the action buttons around
-/// the right thumb. The lists they go into are plain data: change or replace them to rebind.
+/// R to reload, Z and X to turn a building piece, Q for the crafting window, the wheel for the hotbar,
+/// Esc to pause; on a touch screen a move stick bottom left, a look pad over the right half and the
+/// action buttons around the right thumb. The lists they go into are plain data: change or replace them to rebind.
 /// </summary>
 public static class GameBindings
 {
@@ -58,6 +58,7 @@ public static class GameBindings
         new("Aim", KeyCode.Mouse1),
         new("Reload", KeyCode.R),
         new("Pause", KeyCode.Escape),
+        new("Crafting", KeyCode.Q),
     ];
 
     /// <summary>Buttons come before the large look pad, which would otherwise take every finger on the right.</summary>
@@ -70,12 +71,15 @@ public static class GameBindings
             new VirtualButton(new Vector2(0.80f, 0.86f), 0.07f, "Attack", "Attack"),
             new VirtualButton(new Vector2(0.82f, 0.66f), small, "Aim", "Aim"),
             new VirtualButton(new Vector2(0.93f, 0.60f), small, "Crouch", "Crouch"),
-            new VirtualButton(new Vector2(0.68f, 0.86f), small, "Interact", "Use"),
+            // Clear of the hotbar at the bottom centre.
+            new VirtualButton(new Vector2(0.70f, 0.72f), small, "Interact", "Use"),
             new VirtualButton(new Vector2(0.93f, 0.42f), small, "Reload", "Reload"),
             new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"),
             new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"),
+            new VirtualButton(new Vector2(0.06f, 0.24f), small, "Crafting", "Craft Q"),
             new VirtualButton(new Vector2(0.95f, 0.09f), small, "Pause", "II"),
-            new VirtualStick(new Vector2(0.16f, 0.76f), 0.13f),
+            // Above the vitals panel in the bottom left corner, clear of the run button.
+            new VirtualStick(new Vector2(0.2f, 0.55f), 0.13f),
             new TouchPad(new Vector2(0.45f, 0f), new Vector2(1f, 1f)),
         ];
     }

@@ -1,12 +1,13 @@
 using Engine.Input;
 using Engine.Scene;
+using Fernhollow.GUISystem;
 
 namespace Fernhollow.InputSystem;
 
 /// <summary>
 /// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
 /// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
-/// while playing and free while an item window is open.
+/// while playing and free while an item window or a dialog is open (a free cursor turns no view).
 /// </summary>
 public sealed class KeyboardActions : Behaviour
 {
@@ -19,16 +20,24 @@ public sealed class KeyboardActions : Behaviour
         var handler = m_Handler;
         if (handler is null || !handler.Enabled) return;
 
-        if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
-        if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
-        if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
-        if (Input.GetButtonDown("Jump")) handler.JumpAction();
-        if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
-        if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
-        if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
+        bool inventoryOpen = !(InventoryController.Instance?.IsClosed ?? true);
+        // With the view locked and no item window open, a menu (crafting, building) has the keys: its letters are typing.
+        bool menuOpen = !inventoryOpen && (handler.Player?.ViewLocked.Get() ?? false);
 
-        bool windowOpen = !(InventoryController.Instance?.IsClosed ?? true);
-        // Clicks on an open item window belong to the interface, not to the hands.
+        if (Input.GetButtonDown(CraftingGUI.ToggleButton)) CraftingGUI.Instance?.Toggle();
+        if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
+        if (!menuOpen)
+        {
+            if (Input.GetButtonDown("Interact")) handler.InteractAction(true);
+            if (Input.GetButtonDown("Jump")) handler.JumpAction();
+            if (Input.GetButtonDown("Sprint")) handler.RunAction(true);
+            if (Input.GetButtonDown("Crouch")) handler.CrouchAction();
+        }
+        if (Input.GetButtonUp("Interact")) handler.InteractAction(false);
+        if (Input.GetButtonUp("Sprint")) handler.RunAction(false);
+
+        bool windowOpen = inventoryOpen || menuOpen || (AdEmpty.Instance?.DialogShown ?? false);
+        // Clicks on an open window or dialog belong to the interface, not to the hands.
         if (!windowOpen)
         {
             if (Input.GetButtonDown("Attack")) handler.AttackAction(true);

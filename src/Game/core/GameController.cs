@@ -77,6 +77,8 @@ public sealed class GameController : Component
 
     protected override void Awake()
     {
+        // First of the world's creation steps: the settings are sound before the player's components read them.
+        SavedSettings.Repair();
         Audio = GetComponentInChildren<AudioUtils>(includeInactive: true);
         WorldCamera = LocalPlayer?.Transform.FindDeepChild(WorldCameraName)?.GetComponent<Camera>();
         ItemDatabase = m_ItemDatabase;

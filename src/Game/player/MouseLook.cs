@@ -29,7 +29,8 @@ public sealed class MouseLook : PlayerBehaviour
     int m_LastLookFrame = -1;
     Vector2 m_CurrentMouseLook;
     Vector2 m_SmoothMove;
-    readonly List<Vector2> m_SmoothBuffer = [];
+    // Look input taken in but not turned yet; smoothing releases it over time, never loses or adds any.
+    Vector2 m_PendingLook;
     bool lockState;
     bool m_InventoryIsOpen;
     float sensitivity = 1f;
@@ -37,8 +38,12 @@ public sealed class MouseLook : PlayerBehaviour
     /// <summary>Pitch (x) and yaw (y) of the view in degrees.</summary>
     public Vector2 LookAngles => m_LookAngles;
 
-    /// <summary>True while an item window holds the cursor.</summary>
-    public bool LockState => lockState;
+    /// <summary>True while a window holds the cursor: an item window, or the crafting window, which sets it.</summary>
+    public bool LockState
+    {
+        get => lockState;
+        set => lockState = value;
+    }
 
     protected override void Start()
     {
@@ -50,7 +55,8 @@ public sealed class MouseLook : PlayerBehaviour
         }
         if (InventoryController.Instance is { } inventory)
             inventory.State.AddChangeListener(() => lockState = m_InventoryIsOpen = !inventory.IsClosed);
-        sensitivity = Prefs.GetFloat("sensitivity", 0f);
+        // A world started before the menu ever ran has no stored sensitivity: the settings' own default, not a dead mouse.
+        sensitivity = Prefs.GetFloat("sensitivity", 1f);
         if (m_PlayerRoot is not null) m_LookAngles.Y = m_PlayerRoot.LocalEulerAngles.Y;
     }
 
@@ -58,9 +64,9 @@ public sealed class MouseLook : PlayerBehaviour
     {
         var player = Player;
         if (player is null) return;
-        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !player.Sleep.Active && player.Health.Get() > 0f)
+        if (!player.ViewLocked.Get() && !m_InventoryIsOpen && !lockState && !player.Sleep.Active && player.Health.Get() > 0f)
             LookAround(player);
-        player.ViewLocked.Set(m_InventoryIsOpen || player.SelectBuildable.Active);
+        player.ViewLocked.Set(m_InventoryIsOpen || lockState || player.SelectBuildable.Active);
     }
 
     void LookAround(PlayerEventHandler player)
@@ -78,31 +84,43 @@ public sealed class MouseLook : PlayerBehaviour
         player.LookDirection.Set(m_LookRoot.Forward);
     }
 
-    /// <summary>A weighted average of the recent look input, newest first; computed once per frame.</summary>
+    /// <summary>
+    /// This frame's share of the recent look input; computed once per frame. Input is stored and let out
+    /// at a rate set in seconds, so a mouse movement turns the view as far, and as smoothly, at 30 fps
+    /// as at 1,000. The smoothing fields keep their meaning at 60 frames per second: the weight is
+    /// what stays of the input from one such frame to the next, and the steps bound how long it lasts.
+    /// </summary>
     Vector2 SmoothedInput()
     {
         int frame = Clock.FrameCount;
         if (m_LastLookFrame == frame) return m_CurrentMouseLook;
+        bool first = m_LastLookFrame < 0;
         m_LastLookFrame = frame;
 
         m_SmoothMove = new Vector2(Input.GetAxisRaw("Mouse Y") * sensitivity, Input.GetAxisRaw("Mouse X") * sensitivity);
+        // A damaged sensitivity (NaN, infinite) must not turn the view into NaN for good.
+        if (!float.IsFinite(m_SmoothMove.X) || !float.IsFinite(m_SmoothMove.Y)) m_SmoothMove = Vector2.Zero;
         m_SmoothSteps = Math.Clamp(m_SmoothSteps, 1, 20);
         m_SmoothWeight = Math.Clamp(m_SmoothWeight, 0f, 1f);
-        while (m_SmoothBuffer.Count > m_SmoothSteps) m_SmoothBuffer.RemoveAt(0);
-        m_SmoothBuffer.Add(m_SmoothMove);
+        // The first frame's movement is the jump of a cursor just captured, not the player's.
+        if (!first) m_PendingLook += m_SmoothMove;
 
-        float frameTerm = Clock.DeltaTime * 60f;
-        float decay = frameTerm > 0f ? m_SmoothWeight / frameTerm : 0f;
-        var sum = Vector2.Zero;
-        float weight = 1f, total = 0f;
-        for (int i = m_SmoothBuffer.Count - 1; i > 0; i--)
-        {
-            sum += m_SmoothBuffer[i] * weight;
-            total += weight;
-            weight *= decay;
-        }
-        m_CurrentMouseLook = sum / MathF.Max(1f, total);
+        m_CurrentMouseLook = m_PendingLook * ReleasedShare(Clock.DeltaTime);
+        m_PendingLook -= m_CurrentMouseLook;
         return m_CurrentMouseLook;
+    }
+
+    /// <summary>The part of the stored input let out in a frame of <paramref name="dt"/> seconds.</summary>
+    float ReleasedShare(float dt)
+    {
+        const float referenceFrame = 1f / 60f;
+        if (m_SmoothSteps <= 1 || m_SmoothWeight <= 0f) return 1f;
+        if (dt <= 0f) return 0f;
+        // Three time constants let out 95%: so the input is spent within the steps' frames, even at a weight of 1.
+        float window = (m_SmoothSteps - 1) * referenceFrame / 3f;
+        float fromWeight = m_SmoothWeight < 1f ? referenceFrame / -MathF.Log(m_SmoothWeight) : window;
+        float timeConstant = MathF.Min(fromWeight, window);
+        return 1f - MathF.Exp(-dt / timeConstant);
     }
 
     /// <summary>Brings an angle within one turn of zero, then clamps it to the limits (degrees).</summary>

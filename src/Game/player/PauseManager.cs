@@ -39,13 +39,22 @@ public sealed class PauseManager : Behaviour
         if (mainCanvas is not null && !mainCanvas.IsDestroyed) mainCanvas.SetActive(!pause);
         if (pauseCanvas is not null && !pauseCanvas.IsDestroyed) pauseCanvas.SetActive(pause);
         AudioListener.Pause = pause;
+        // The touch controls would cover the pause menu's buttons and take their presses.
+        Engine.Input.InputSystem.Current.OnScreen.Suspended = pause;
         // The pause menu needs the pointer; play takes it back.
         Input.CursorLocked = !pause;
     }
 
     protected override void Update()
     {
-        if (Input.GetButtonDown("Pause")) TogglePause();
+        if (!Input.GetButtonDown("Pause")) return;
+        // Esc backs out of the crafting window before it pauses the game.
+        if (!IsPaused && GUISystem.CraftingGUI.Instance is { active: true } crafting)
+        {
+            crafting.Close();
+            return;
+        }
+        TogglePause();
     }
 
     protected override void LateUpdate()

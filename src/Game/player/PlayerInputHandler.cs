@@ -28,7 +28,8 @@ public sealed class PlayerInputHandler : PlayerBehaviour
             return;
         }
         Player?.PlaceObject.AddListener(() => Player?.CanShowObjectPreview.Set(false));
-        sensitivity = Prefs.GetFloat("sensitivity", 0f);
+        // A world started before the menu ever ran has no stored sensitivity: the settings' own default, not a dead mouse.
+        sensitivity = Prefs.GetFloat("sensitivity", 1f);
     }
 
     protected override void Update()

@@ -64,7 +64,7 @@ public sealed class PlayerVitals : EntityVitals
         {
             timer = OfferPeriod;
             Log.Info("恢复状态");
-            AdEmpty.Instance?.ShowRewardPanel("是否观看广告恢复状态", On_RewardGranted);
+            AdEmpty.Instance?.ShowRewardPanel(Strings.RestoreOffer, On_RewardGranted);
         }
 
         base.Update();

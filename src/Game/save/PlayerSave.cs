@@ -1,6 +1,8 @@
+using Engine.Mathx;
 using Engine.Prefs;
 using Engine.Scene;
 using Engine.Time;
+using Fernhollow.GUISystem;
 
 namespace Fernhollow;
 
@@ -26,6 +28,8 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>What a new game starts with in the first hotbar slot.</summary>
     public const int StarterItemId = 23;
 
+    static readonly Color FailedColor = new(1f, 0.35f, 0.3f), WorksAgainColor = new(0.55f, 0.9f, 0.5f);
+
     /// <summary>The interface hotbar, for the selected slot.</summary>
     public IHotbarSelection? hotbar;
 
@@ -38,6 +42,7 @@ public sealed class PlayerSave : PlayerBehaviour
     InventoryController? m_Inventory;
     PlayerEventHandler? m_Hub;
     bool m_Loaded;
+    bool m_SaveFailing;
 
     protected override void Start()
     {
@@ -54,15 +59,32 @@ public sealed class PlayerSave : PlayerBehaviour
     protected override void OnDestroy()
     {
         Player?.PlaceObject.RemoveListener(SaveHotbarData);
-        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save.
-        if (m_Loaded) SavePlayer();
+        // Leaving the world (quitting, or back to the menu) keeps everything since the last interval save,
+        // with the crafting orders still queued refunded first: they are not saved, their ingredients are.
+        if (!m_Loaded) return;
+        Objects.FindFirst<GUISystem.CraftingQueue>(includeInactive: true)?.CancelAll();
+        SavePlayer();
     }
 
     protected override void Update()
     {
+        WatchSaving();
         if (Clock.Time < timeTemp + SaveInterval) return;
         timeTemp = Clock.Time;
         SavePlayer();
+    }
+
+    /// <summary>
+    /// Tells the player when saving starts failing (a full disk, a read-only or missing data folder)
+    /// and when it works again: a game that silently stops saving loses everything since.
+    /// </summary>
+    void WatchSaving()
+    {
+        var failure = Prefs.Current.SaveFailure;
+        if ((failure is not null) == m_SaveFailing) return;
+        m_SaveFailing = failure is not null;
+        if (failure is not null) MessageDisplayer.Instance?.PushMessage(Strings.Format(Strings.CouldNotSave, failure), FailedColor);
+        else MessageDisplayer.Instance?.PushMessage(Strings.SavingWorksAgain, WorksAgainColor);
     }
 
     /// <summary>Writes a full snapshot now.</summary>
@@ -118,21 +140,25 @@ public sealed class PlayerSave : PlayerBehaviour
         }
         else
         {
+            // A damaged or hand-edited save is repaired to the nearest playable state, never loaded as it is.
             if (player is not null)
             {
-                if (HolderTupleList.TryDecodePosition(data.Position, out var position)) player.Transform.Position = position;
+                if (HolderTupleList.TryDecodePosition(data.Position, out var position) && PlayerSaveRepair.Position(position) is { } sound)
+                    player.Transform.Position = sound;
                 // Older saves kept no heading: those start facing the way the world does.
                 if (data.Facing is float facing && float.IsFinite(facing)) player.Transform.Rotation = Euler.ToQuaternion(0f, facing, 0f);
-                player.Health.Set(data.Health);
-                player.Stamina.Set(data.Stamina);
-                player.Hunger.Set(data.Food);
-                player.Thirst.Set(data.Water);
+                player.Health.Set(PlayerSaveRepair.Health(data.Health));
+                player.Stamina.Set(PlayerSaveRepair.Vital(StaminaKey, data.Stamina, player.Stamina.Get()));
+                player.Hunger.Set(PlayerSaveRepair.Vital(FoodKey, data.Food, player.Hunger.Get()));
+                player.Thirst.Set(PlayerSaveRepair.Vital(WaterKey, data.Water, player.Thirst.Get()));
             }
             if (inventory is not null)
             {
                 inventory.SetItemsFromText(data.ItemData, InventoryController.InventoryName);
                 inventory.SetItemsFromText(data.HotbarData, InventoryController.HotbarName);
                 inventory.SetEquipFromText(data.EquipData);
+                PlayerSaveRepair.Durabilities(inventory);
+                PlayerSaveRepair.Equipment(inventory, player);
             }
             slotIndex = data.FPSItemIndex;
         }

@@ -1,3 +1,4 @@
+using Engine.Host;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.Time;
@@ -32,6 +33,11 @@ public sealed class AdEmpty : Behaviour
 
     /// <summary>Whether starting the bridge silences the log for the rest of the run (off for diagnosing a build).</summary>
     public bool m_SilenceLog = true;
+
+    /// <summary>True while one of the reward offer dialogs is on screen: play leaves the pointer to it.</summary>
+    public bool DialogShown => IsShown(rewardDialog) || IsShown(loopDialog);
+
+    static bool IsShown(GameObject? dialog) => dialog is not null && !dialog.IsDestroyed && dialog.ActiveInHierarchy;
 
     /// <summary>The living bridge of the current runtime, or null.</summary>
     public static AdEmpty? Instance
@@ -143,6 +149,7 @@ public sealed class AdEmpty : Behaviour
     /// The host's answer to every rewarded advert: exactly "Reward" grants the pending action once;
     /// any answer resumes game time.
     /// </summary>
+    [HostCallback]
     public void ReceiveRewardFromAndroid(string? rewardIndex)
     {
         try

@@ -1,3 +1,4 @@
+using Engine.Input;
 using Engine.Logging;
 using Engine.Prefs;
 using Engine.Scene;
@@ -20,13 +21,16 @@ public sealed class MenuManager : Behaviour
 
     protected override void Start()
     {
+        // The world may have left the cursor captured for play; the menu is worked with the pointer.
+        Input.CursorLocked = false;
         // Until the terms are accepted their page sits inside the main page, in front of its buttons.
-        if (!Prefs.HasKey("terms_accepted") && mainUI is not null)
+        if (TermsPending && mainUI is not null)
             Transform.SetParent(mainUI.Transform, worldPositionStays: true);
     }
 
     public void Play()
     {
+        if (TermsPending) return;
         Log.Info("开局原生");
         AdvertisingSystem.ADShowNative();
         mainUI?.SetActive(false);
@@ -35,15 +39,25 @@ public sealed class MenuManager : Behaviour
 
     public void PlayOnline()
     {
+        if (TermsPending) return;
         mainUI?.SetActive(false);
         serversUI?.SetActive(false);
         loadingUI?.SetActive(true);
         GameObject.Runtime.Scenes.Load(OnlineScene);
     }
 
-    public void Settings() => settingsUI?.SetActive(true);
+    public void Settings()
+    {
+        if (!TermsPending) settingsUI?.SetActive(true);
+    }
 
-    public void Purchases() => purchasesUI?.SetActive(true);
+    public void Purchases()
+    {
+        if (!TermsPending) purchasesUI?.SetActive(true);
+    }
+
+    /// <summary>Until the terms are accepted their page is the only thing that answers.</summary>
+    bool TermsPending => !Prefs.HasKey("terms_accepted");
 
     public void Menu()
     {

@@ -24,6 +24,7 @@ public sealed class SettingsManager : Behaviour
             Prefs.SetInt("tex_quality", 4);
         }
         if (!Prefs.HasKey("sensitivity")) Prefs.SetFloat("sensitivity", 1f);
+        SavedSettings.Repair();
         UpdateValues();
     }
 

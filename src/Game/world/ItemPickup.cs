@@ -17,6 +17,9 @@ public sealed class ItemPickup : InteractableObject
     public AudioClip? m_OnDestroySound;
     public float m_OnDestroyVolume = 0.5f;
 
+    /// <summary>Told how many units are left after the player took some (0: all gone), so the world can remember it.</summary>
+    public Action<int>? m_OnTaken;
+
     /// <summary>The item instance the pickup gives.</summary>
     public SavableItem? ItemToAdd { get; set; }
 
@@ -34,9 +37,11 @@ public sealed class ItemPickup : InteractableObject
         if (inventory is null || !inventory.AddItemToCollection(item, InventoryController.InventoryName, out int added)) return;
 
         if (m_OnDestroySound is not null) GameController.Audio?.Play2D(m_OnDestroySound, m_OnDestroyVolume);
-        MessageDisplayer.Instance?.PushMessage($"Picked up <color=yellow>{item.Name}</color> x {added}", Color.Clear, 16f);
+        MessageDisplayer.Instance?.PushMessage(Strings.Format(Strings.PickedUp, item.Name, added), Color.Clear, 16f);
 
-        if (added >= item.CurrentInStack) Objects.Destroy(GameObject);
-        else item.CurrentInStack -= added;
+        int left = Math.Max(0, item.CurrentInStack - added);
+        if (left == 0) Objects.Destroy(GameObject);
+        else item.CurrentInStack = left;
+        m_OnTaken?.Invoke(left);
     }
 }

@@ -61,10 +61,13 @@ public sealed class ItemCatalogueTests
             has: Defense = 4
             craftable: no
             recipe: Rope x 1
+
+            category: Scraps
+            item: Bark Strip
             """);
 
-        Assert.Equal(["Resources", "Weapons"], database.Categories.Select(c => c.Name));
-        Assert.Equal(3, database.GetItemCount());
+        Assert.Equal(["Resources", "Weapons", "Scraps"], database.Categories.Select(c => c.Name));
+        Assert.Equal(4, database.GetItemCount());
         Assert.True(database.FindItemByName("Rope", out var rope));
         Assert.Equal((1, "Resources", "Strong Rope", 20), (rope.Id, rope.Category, rope.DisplayName, rope.StackSize));
         Assert.Equal(new Engine.Mathx.Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f), rope.Icon);
@@ -136,6 +139,9 @@ public sealed class ItemCatalogueTests
     [InlineData("property: Odd = 3\n", 1, "Odd", "not a property kind")]
     [InlineData("property: Durability = Int\n", 1, "Durability", "declared twice")]
     [InlineData("", 1, "category", "no categories")]
+    [InlineData("category: A\nitem: Rope\nrecipe: Fibre x 3\nitem: Twine\n", 3, "recipe", "\"Fibre\" is not an item")]
+    [InlineData("category: A\nitem: Rope\ndescription: Lasts {0} s\n", 3, "description", "{0} shows property 1")]
+    [InlineData("category: A\nitem: Rope\nhas: Defense = 2\ndescription: {0} and {1:F1}\n", 4, "description", "{1:F1} shows property 2")]
     public void A_malformed_file_names_the_file_line_and_field(string body, int bodyLine, string field, string problem)
     {
         int line = HeaderLines + bodyLine;
@@ -218,6 +224,40 @@ public sealed class ItemCatalogueTests
             var errors = runtime.Log.Entries.Select(e => e.Text).ToList();
             Assert.Equal(2, errors.Count);
             Assert.Contains("items.txt:3: 'stack': \"many\" is not a whole number", errors[0]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(22)]
+    [InlineData(0)]
+    public void The_game_s_catalogue_cut_short_before_the_new_game_item_is_refused(int keptItems)
+    {
+        // Everything before the first item past the ones kept: a file an edit left short.
+        string text = File.ReadAllText(ItemCatalogue.DefaultPath);
+        int cut = 0;
+        for (int n = 0; n <= keptItems; n++) cut = text.IndexOf("\nitem: ", cut + 1, StringComparison.Ordinal);
+        string folder = Path.Combine(Path.GetTempPath(), "fernhollow-short-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "items.txt");
+            File.WriteAllText(path, text[..(cut + 1)]);
+
+            var error = Assert.Throws<CatalogueFormatException>(() => ItemCatalogue.Load(path, requiredItemId: PlayerSave.StarterItemId));
+            // The game's own start reads it the same way: logged with the file, line and field, and no items.
+            using (var runtime = new Runtime())
+            {
+                Assert.Null(new GameContent(path, PlayerSave.StarterItemId).Items);
+                Assert.Contains(runtime.Log.Errors.Recent, e => e.Text.Contains($"items.txt:{error.Line}: 'item': ", StringComparison.Ordinal));
+            }
+
+            Assert.Equal(("items.txt", "item"), (error.File, error.Field));
+            Assert.Contains($"has {keptItems} items", error.Problem);
+            Assert.Contains("item number 23", error.Problem);
         }
         finally
         {

@@ -11,6 +11,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         public readonly List<string> Answers = [];
 
+        [HostCallback]
         public void ReceiveRewardFromAndroid(string answer) => Answers.Add(answer);
     }
 

@@ -22,7 +22,7 @@ public sealed class TouchControlsScreenshotTests : IDisposable
     static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3;
 
     [Theory]
-    [InlineData(0.16, 0.76)] // the move stick's knob
+    [InlineData(0.2, 0.55)] // the move stick's knob
     [InlineData(0.93, 0.80)] // the jump button
     [InlineData(0.06, 0.10)] // the inventory button
     public void Shown_controls_lighten_the_picture_where_they_sit(double x, double y)

@@ -18,9 +18,9 @@ public sealed class TouchControlsWindowTests : IDisposable
     public void Clicking_the_screen_jump_button_presses_jump_and_not_attack()
     {
         MoveTo(0.93f, 0.80f); // the Jump button of the default layout
-        game.Hold("mousedown", "mouseup", "1");
-
+        game.Xdotool("mousedown", "1");
         int down = game.WaitForItem("Jump=down");
+        game.Xdotool("mouseup", "1");
         int up = game.WaitForItem("Jump=up", after: down);
         for (int i = 0; i <= up; i++) Assert.DoesNotContain("Attack=down", EchoingGame.Items(game.LineAt(i)));
     }
@@ -28,7 +28,7 @@ public sealed class TouchControlsWindowTests : IDisposable
     [Fact]
     public void Dragging_on_the_stick_moves()
     {
-        MoveTo(0.16f, 0.76f); // the stick's centre
+        MoveTo(0.2f, 0.55f); // the stick's centre
         game.Xdotool("mousedown", "1");
         Thread.Sleep(100);
         game.Xdotool("mousemove_relative", "--", "0", "-40");

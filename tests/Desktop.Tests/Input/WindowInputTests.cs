@@ -14,8 +14,10 @@ public sealed class WindowInputTests : IDisposable
     [Fact]
     public void Held_movement_keys_drive_the_movement_axes_and_fall_back_when_released()
     {
-        game.Hold("keydown", "keyup", "w");
+        // Released only once the game has seen the press: a busy machine may draw slower than a fixed hold.
+        game.Xdotool("keydown", "w");
         int pressed = game.WaitForAxis("Vertical", (value, raw) => raw == 1f && value > 0f);
+        game.Xdotool("keyup", "w");
         int released = game.WaitForAxis("Vertical", (value, raw) => raw == 0f && value == 0f, after: pressed);
 
         game.Hold("keydown", "keyup", "a");
@@ -31,8 +33,9 @@ public sealed class WindowInputTests : IDisposable
     [InlineData("Escape", "Pause")]
     public void A_held_key_presses_and_releases_its_named_button(string key, string button)
     {
-        game.Hold("keydown", "keyup", key);
+        game.Xdotool("keydown", key);
         int down = game.WaitForItem($"{button}=down");
+        game.Xdotool("keyup", key);
         game.WaitForItem($"{button}=up", after: down);
         Assert.False(game.HasExited, "Escape must not close the window");
     }
@@ -42,8 +45,9 @@ public sealed class WindowInputTests : IDisposable
     [InlineData("3", "Aim")]
     public void Mouse_buttons_press_attack_and_aim(string mouseButton, string button)
     {
-        game.Hold("mousedown", "mouseup", mouseButton);
+        game.Xdotool("mousedown", mouseButton);
         int down = game.WaitForItem($"{button}=down");
+        game.Xdotool("mouseup", mouseButton);
         game.WaitForItem($"{button}=up", after: down);
     }
 

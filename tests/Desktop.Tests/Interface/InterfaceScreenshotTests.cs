@@ -121,10 +121,10 @@ public sealed class InterfaceScreenshotTests : IDisposable
     [Fact]
     public void Starving_hurts_and_each_hurt_flashes_the_screen_edges_red()
     {
-        // Hunger and thirst empty: the first damage lands three seconds in.
+        // Hunger and thirst empty: the first damage lands once the starving period (5 s) has passed.
         var data = SavedGame("starving", food: 0f, water: 0f);
-        var before = Shoot("hud-before-damage", data, 150).Mean(12, 360, 4);
-        var after = Shoot("hud-after-damage", data, 192).Mean(12, 360, 4);
+        var before = Shoot("hud-before-damage", data, 270).Mean(12, 360, 4);
+        var after = Shoot("hud-after-damage", data, 312).Mean(12, 360, 4);
 
         // The green shore at the left edge turns red under the flash.
         Assert.True(before.G > before.R, $"edge before the hit {before}");

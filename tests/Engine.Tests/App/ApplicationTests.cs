@@ -56,6 +56,14 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Fact]
+    public void A_browser_that_cannot_start_reports_the_address_as_not_opened()
+    {
+        opener.Opens = false;
+
+        Assert.False(Application.OpenUrl("https://example.com/"));
+    }
+
+    [Fact]
     public void Version_frame_rate_texts_and_quit_belong_to_the_runtime()
     {
         Assert.False(string.IsNullOrEmpty(Application.Version));

@@ -29,7 +29,7 @@ public sealed class XdgUrlOpenerTests : IDisposable
         var opener = new XdgUrlOpener { Program = script };
 
         Assert.True(Application.IsWebAddress($"https://example.com/a;touch${{IFS}}{marker};b$(touch${{IFS}}{marker})`touch${{IFS}}{marker}`", out var uri));
-        opener.Open(uri);
+        Assert.True(opener.Open(uri));
 
         for (int i = 0; i < 800 && !File.Exists(record); i++) Thread.Sleep(25);
         var lines = File.ReadAllLines(record);
@@ -38,12 +38,12 @@ public sealed class XdgUrlOpenerTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_program_is_logged_and_does_not_throw()
+    public void A_missing_program_is_reported_as_not_opened_with_a_warning_and_does_not_throw()
     {
         var opener = new XdgUrlOpener { Program = folder.File("no-such-program") };
 
-        opener.Open(new Uri("https://example.com/"));
+        Assert.False(opener.Open(new Uri("https://example.com/")));
 
-        Assert.Equal(LogLevel.Error, Assert.Single(runtime.Log.Entries).Level);
+        Assert.Equal(LogLevel.Warning, Assert.Single(runtime.Log.Entries).Level);
     }
 }

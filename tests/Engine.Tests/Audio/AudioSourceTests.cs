@@ -259,6 +259,22 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_players_volume_multiplies_the_master_volume_and_survives_its_fades()
+    {
+        var source = MakeSource("s", Vector3.Zero);
+        audio.UserVolume = 0.5f;
+        AudioListener.Volume = 0.4f;
+        source.PlayOneShot(halfSecond);
+        runtime.Step(Frame);
+        AudioListener.Volume = 1f;
+        runtime.Step(Frame);
+
+        Assert.Equal([0.2f, 0.5f], audio.Played.Single().Gains.Select(g => g.Gain));
+        audio.UserVolume = float.NaN;
+        Assert.Equal(1f, audio.UserVolume);
+    }
+
+    [Fact]
     public void A_burst_beyond_the_voice_limit_replaces_the_oldest_one_shots()
     {
         var loop = MakeSource("loop", Vector3.Zero);

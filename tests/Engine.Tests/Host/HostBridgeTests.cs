@@ -19,7 +19,11 @@ public sealed class HostBridgeTests : IDisposable
     {
         public List<string>? Journal;
 
+        [HostCallback]
         public void ReceiveRewardFromAndroid(string text) => Journal!.Add($"{Name} reward {text}");
+
+        // Looks like a callback but is not declared as one: the host must not reach it.
+        public void ClearCollection(string text) => Journal!.Add($"{Name} cleared {text}");
 
         void PrivateOperation(string text) => Journal!.Add($"{Name} private {text}");
 
@@ -30,6 +34,7 @@ public sealed class HostBridgeTests : IDisposable
 
     sealed class DerivedReceiver : Receiver
     {
+        [HostCallback]
         public void Thrower(string text) => throw new InvalidOperationException(text);
     }
 
@@ -37,7 +42,8 @@ public sealed class HostBridgeTests : IDisposable
     {
         public List<string>? Journal;
 
-        void ReceiveRewardFromAndroid(string text) => Journal!.Add($"{Name} bystander {text}");
+        [HostCallback]
+        public void ReceiveRewardFromAndroid(string text) => Journal!.Add($"{Name} bystander {text}");
     }
 
     GameObject Make<T>(string name) where T : Receiver, new()
@@ -75,10 +81,9 @@ public sealed class HostBridgeTests : IDisposable
         journal.Clear();
 
         host.Send("Target", "ReceiveRewardFromAndroid", "A");
-        host.Send("Target", "PrivateOperation", "B");
         bridge.Deliver();
 
-        Assert.Equal(["Target reward A", "Target bystander A", "Target private B"], journal);
+        Assert.Equal(["Target reward A", "Target bystander A"], journal);
         Assert.Empty(runtime.Log.Entries);
     }
 
@@ -86,6 +91,9 @@ public sealed class HostBridgeTests : IDisposable
     [InlineData("Nobody", "ReceiveRewardFromAndroid")]
     [InlineData("Target", "NoSuchOperation")]
     [InlineData("Target", "WrongSignature")]
+    [InlineData("Target", "ClearCollection")]
+    [InlineData("Target", "PrivateOperation")]
+    [InlineData("Target", "Update")]
     public void An_unknown_object_or_operation_gives_one_warning_and_nothing_else(string objectName, string operation)
     {
         Make<Receiver>("Target");
@@ -142,7 +150,49 @@ public sealed class HostBridgeTests : IDisposable
     {
         public readonly List<string> Seen = [];
 
-        void Count(string text) => Seen.Add(text);
+        [HostCallback]
+        public void Count(string text) => Seen.Add(text);
+    }
+
+    public static TheoryData<string?, string?, string?> MalformedMessages => new()
+    {
+        { null, "ReceiveRewardFromAndroid", "Reward" },
+        { "Target", null, "Reward" },
+        { new string('T', HostBridge.MaxNameLength + 1), "ReceiveRewardFromAndroid", "Reward" },
+        { "Target", new string('R', 100_000), "Reward" },
+        { "Target", "ReceiveRewardFromAndroid", new string('x', HostBridge.MaxTextLength + 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedMessages))]
+    public void A_missing_or_huge_name_or_text_is_dropped_with_a_warning_and_never_thrown_at_the_host(string? objectName, string? operation, string? text)
+    {
+        Make<Receiver>("Target");
+        runtime.Step(0.02f);
+        journal.Clear();
+
+        var posting = Record.Exception(() => bridge.Post(objectName, operation, text));
+        host.Send("Target", "ReceiveRewardFromAndroid", "after");
+        bridge.Deliver();
+
+        Assert.Null(posting);
+        Assert.Equal(["Target reward after"], journal);
+        var warning = Assert.Single(runtime.Log.Entries);
+        Assert.StartsWith("[HostBridge] - Dropped a host message", warning.Text, StringComparison.Ordinal);
+        Assert.True(warning.Text.Length < 400);
+    }
+
+    [Fact]
+    public void A_null_text_arrives_as_empty_text()
+    {
+        Make<Receiver>("Target");
+        runtime.Step(0.02f);
+        journal.Clear();
+
+        bridge.Post("Target", "ReceiveRewardFromAndroid", null);
+        bridge.Deliver();
+
+        Assert.Equal(["Target reward "], journal);
     }
 
     [Fact]

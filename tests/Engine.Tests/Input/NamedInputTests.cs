@@ -70,6 +70,7 @@ public sealed class NamedInputTests : IDisposable
     [Fact]
     public void Mouse_axes_are_this_frames_movement_times_sensitivity()
     {
+        input.CursorLocked = true;
         Play("""
             0.1 mouse move 30 -5
             0.1 mouse move 10 0
@@ -84,6 +85,40 @@ public sealed class NamedInputTests : IDisposable
         runtime.Step(Frame);
         Assert.Equal(0f, Engine.Input.Input.GetAxis("Mouse X"));
         Assert.Equal(0.1f, Engine.Input.Input.GetAxis("Mouse ScrollWheel"), 4);
+    }
+
+    [Theory]
+    [InlineData(true, false, 4f)]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, true, 0f)]
+    public void Only_a_captured_cursor_turns_the_mouse_axes(bool locked, bool touchControls, float expected)
+    {
+        input.CursorLocked = locked;
+        input.OnScreen.Shown = touchControls;
+        Play("0.1 mouse move 40 -30");
+        runtime.Step(Frame);
+
+        Assert.Equal(expected, Engine.Input.Input.GetAxisRaw("Mouse X"), 4);
+        Assert.Equal(expected * 0.75f, Engine.Input.Input.GetAxisRaw("Mouse Y"), 4);
+        Assert.Equal(new System.Numerics.Vector2(40f, -30f), input.MouseDelta);
+    }
+
+    [Fact]
+    public void A_prompt_names_the_first_key_of_a_button_or_its_on_screen_label_with_touch_controls()
+    {
+        input.Buttons.Add(new InputButton("Use", KeyCode.E, KeyCode.F));
+        input.Buttons.Add(new InputButton("Hop", KeyCode.Space));
+        input.Buttons.Add(new InputButton("Swing", KeyCode.Mouse0));
+        input.Buttons.Add(new InputButton("Dash", KeyCode.LeftShift));
+        input.Buttons.Add(new InputButton("Slot", KeyCode.Alpha3));
+        input.OnScreen.Controls.Add(new VirtualButton(new System.Numerics.Vector2(0.5f, 0.5f), 0.1f, "Use", "Grab"));
+
+        Assert.Equal(("E", "Space", "Left mouse", "Shift", "3"),
+            (input.PromptName("Use"), input.PromptName("Hop"), input.PromptName("Swing"), input.PromptName("Dash"), input.PromptName("Slot")));
+        Assert.Null(input.PromptName("No Such Button"));
+
+        input.OnScreen.Shown = true;
+        Assert.Equal("Grab", input.PromptName("Use"));
     }
 
     [Fact]

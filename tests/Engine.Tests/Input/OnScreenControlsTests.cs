@@ -94,6 +94,30 @@ public sealed class OnScreenControlsTests : IDisposable
     }
 
     [Fact]
+    public void Suspended_controls_let_go_and_take_no_finger_until_they_are_back()
+    {
+        fingers.Down[5] = new Vector2(900f, 400f);
+        runtime.Step(Frame);
+        Assert.True(input.GetButton("Jump"));
+
+        input.OnScreen.Suspended = true;
+        runtime.Step(Frame);
+        Assert.False(input.GetButton("Jump"));
+        fingers.Down[6] = new Vector2(200f, 350f);
+        runtime.Step(Frame);
+        fingers.Down[6] = new Vector2(250f, 350f);
+        runtime.Step(Frame);
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+
+        input.OnScreen.Suspended = false;
+        fingers.Down.Clear();
+        runtime.Step(Frame);
+        fingers.Down[7] = new Vector2(900f, 400f);
+        runtime.Step(Frame);
+        Assert.True(input.GetButton("Jump"));
+    }
+
+    [Fact]
     public void A_screen_button_is_held_while_its_finger_stays_down()
     {
         fingers.Down[5] = new Vector2(900f, 400f);

@@ -124,6 +124,62 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(10, Preferences.Open(folder.Path).GetInt("DONATE_COINS"));
     }
 
+    public static TheoryData<string, bool> Blockers => new()
+    {
+        // What stands in the way, and whether the save is written in the background.
+        { "a folder named like the temporary file", false },
+        { "a folder named like the temporary file", true },
+        { "a file where the data folder should be", false },
+        { "a file where the data folder should be", true },
+        { "a full disk", false },
+        { "a full disk", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public void A_save_that_keeps_failing_is_reported_once_and_its_recovery_too(string blocker, bool inBackground)
+    {
+        string dataFolder = folder.File("data");
+        var prefs = Preferences.Open(dataFolder);
+        prefs.WriteInBackground = inBackground;
+        string obstacle = blocker.StartsWith("a file", StringComparison.Ordinal) ? dataFolder : Path.Combine(dataFolder, "prefs.txt.tmp");
+        if (obstacle == dataFolder) File.WriteAllText(dataFolder, "in the way");
+        // Writing to /dev/full fails as a full disk does; each failed save removes the link, so it is put back.
+        else if (blocker == "a full disk") Directory.CreateDirectory(dataFolder);
+        else Directory.CreateDirectory(obstacle);
+        void Block()
+        {
+            if (blocker == "a full disk" && !File.Exists(obstacle)) File.CreateSymbolicLink(obstacle, "/dev/full");
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            Block();
+            prefs.SetInt("X", i);
+            prefs.Save();
+            prefs.Flush();
+        }
+
+        Assert.Equal(blocker switch
+        {
+            "a full disk" => "the disk is full",
+            "a file where the data folder should be" => "the data folder is not a folder",
+            _ => "the data folder cannot be written",
+        }, prefs.SaveFailure);
+        Assert.Single(runtime.Log.Entries, e => e.Level == LogLevel.Error && e.Text.StartsWith("[Preferences] - Could not save", StringComparison.Ordinal));
+
+        if (obstacle == dataFolder) File.Delete(dataFolder);
+        else if (Directory.Exists(obstacle)) Directory.Delete(obstacle);
+        else File.Delete(obstacle);
+        // Nothing new to write: the next save still catches the file up with memory.
+        prefs.Save();
+        prefs.Flush();
+
+        Assert.Null(prefs.SaveFailure);
+        Assert.Single(runtime.Log.Entries, e => e.Level == LogLevel.Info && e.Text.Contains("works again", StringComparison.Ordinal));
+        Assert.Equal(3, Preferences.Open(dataFolder).GetInt("X"));
+    }
+
     [Theory]
     [InlineData("\uFEFF# fernhollow preferences 1\ni tex_quality=3\nf sensitivity=0.5\n")]
     [InlineData("# fernhollow preferences 1\r\ni tex_quality=3\r\n\r\nf sensitivity=0.5\r\n")]

@@ -133,6 +133,20 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(new Rect(150, 780, 300, 150), commands[1].Clip);
     }
 
+    [Fact]
+    public void What_lies_wholly_outside_a_mask_is_not_drawn_at_all()
+    {
+        // A scrolled list: one row shows, the one scrolled out is left out rather than scissored away.
+        var port = ui.Box("port", 100, 100, 200, 100);
+        port.GameObject.AddComponent<RectMask>();
+        ui.Box("shown", 0, 50, 200, 40, port.Transform);
+        ui.Box("scrolled out", 0, 150, 200, 40, port.Transform);
+
+        var commands = Draw();
+
+        Assert.Equal([UiDrawKind.Triangles, UiDrawKind.PushClip, UiDrawKind.Triangles, UiDrawKind.PopClip], commands.Select(c => c.Kind));
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft)]
     [InlineData(TextAnchor.MiddleCenter)]

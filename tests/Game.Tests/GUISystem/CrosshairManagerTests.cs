@@ -127,10 +127,13 @@ public sealed class CrosshairManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ET.TimeOfDay.Day, "你不能在白天睡觉！")]
-    [InlineData(ET.TimeOfDay.Night, "睡觉...")]
-    public void The_sleeping_bag_prompt_depends_on_the_time_of_day(ET.TimeOfDay time, string text)
+    [InlineData(ET.TimeOfDay.Day, Language.Original, "你不能在白天睡觉！")]
+    [InlineData(ET.TimeOfDay.Night, Language.Original, "睡觉...")]
+    [InlineData(ET.TimeOfDay.Day, Language.English, "You can only sleep at night!")]
+    [InlineData(ET.TimeOfDay.Night, Language.English, "Sleep...")]
+    public void The_sleeping_bag_prompt_depends_on_the_time_of_day_in_the_chosen_language(ET.TimeOfDay time, Language language, string text)
     {
+        Strings.Current = language;
         clock.State.Set(time);
 
         LookAt(Target("bag"));

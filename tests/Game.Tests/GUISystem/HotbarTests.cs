@@ -53,6 +53,18 @@ public sealed class HotbarTests : IDisposable
         Assert.Equal(expected, scene.Hotbar.GetSelectedItemIndex());
     }
 
+    [Theory]
+    [InlineData(1f, 3)]
+    [InlineData(-1f, 1)]
+    public void The_wheel_steps_on_from_a_slot_chosen_by_hand(float scroll, int expected)
+    {
+        scene.Hotbar.TrySelectSlot(2);
+        scene.Player.ScrollValue.Set(scroll);
+        scene.World.Step();
+
+        Assert.Equal(expected, scene.Hotbar.GetSelectedItemIndex());
+    }
+
     [Fact]
     public void The_wheel_is_ignored_while_the_inventory_is_open()
     {

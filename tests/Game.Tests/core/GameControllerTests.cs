@@ -39,7 +39,10 @@ public sealed class GameControllerTests : IDisposable
     [Theory]
     [InlineData(3, 300f)]
     [InlineData(18, 1800f)]
-    [InlineData(int.MaxValue, 214748364700f)]   // a hand-edited value must not wrap round to a negative distance
+    // Hand-edited or damaged values go to the nearest distance the settings offer, never to a far clip of 0 or less.
+    [InlineData(int.MaxValue, 1800f)]
+    [InlineData(0, 300f)]
+    [InlineData(-4, 300f)]
     public void The_stored_draw_distance_sets_the_terrain_distances_in_hundreds(int stored, float expected)
     {
         Prefs.SetInt(GameController.DrawDistanceKey, stored);

@@ -82,4 +82,65 @@ public sealed class MouseLookTests : IDisposable
         world.StepSeconds(0.5f);
         Assert.Equal(yaw, look.LookAngles.Y);
     }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(1460)]
+    public void A_mouse_movement_turns_the_view_as_far_at_any_frame_rate(int framesPerSecond)
+    {
+        // 100 units of mouse movement spread over a quarter of a second, then the mouse rests.
+        float frame = 1f / framesPerSecond;
+        int moving = framesPerSecond / 4;
+        world.Runtime.RunFrames(3, frame);
+        float start = look.LookAngles.Y;
+        input.Axes["Mouse X"] = 100f / moving;
+        world.Runtime.RunFrames(moving, frame);
+        input.Axes["Mouse X"] = 0f;
+        world.Runtime.RunFrames(framesPerSecond, frame);
+
+        // 100 units at the default 5 degrees per unit.
+        Assert.Equal(500f, look.LookAngles.Y - start, 500f * 0.01f);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(1460)]
+    public void A_one_frame_jerk_turns_as_far_and_fades_as_fast_at_any_frame_rate(int framesPerSecond)
+    {
+        float frame = 1f / framesPerSecond;
+        world.Runtime.RunFrames(3, frame);
+        float start = look.LookAngles.Y;
+        input.Axes["Mouse X"] = 10f;
+        world.Runtime.RunFrames(1, frame);
+        input.Axes["Mouse X"] = 0f;
+        world.Runtime.RunFrames(framesPerSecond / 20, frame);
+        float after50ms = look.LookAngles.Y - start;
+        world.Runtime.RunFrames(framesPerSecond, frame);
+
+        Assert.Equal(50f, look.LookAngles.Y - start, 0.5f);
+        // Smoothing spreads the jerk over a few hundredths of a second, the same at every rate.
+        Assert.InRange(after50ms, 40f, 50f);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_damaged_sensitivity_never_turns_the_view_into_nan(float sensitivity)
+    {
+        Engine.Prefs.Prefs.SetFloat("sensitivity", sensitivity);
+        MouseLook? fresh = null;
+        world.BuildPlayer(go =>
+        {
+            fresh = go.AddComponent<MouseLook>();
+            fresh.m_LookRoot = go.Transform;
+        });
+        input.Axes["Mouse X"] = 5f;
+        input.Axes["Mouse Y"] = 5f;
+        world.StepSeconds(0.5f);
+
+        Assert.True(float.IsFinite(fresh!.LookAngles.X) && float.IsFinite(fresh.LookAngles.Y));
+    }
 }

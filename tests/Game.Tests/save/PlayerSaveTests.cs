@@ -183,11 +183,12 @@ public sealed class PlayerSaveTests : IDisposable
     }
 
     [Theory]
-    [InlineData("garbage", 0)]
-    [InlineData("1,2,3|4,5", 0)]
-    [InlineData("a,b,|c,d,|e,f,", 0)]
-    [InlineData("99999999999999,-1,|1,1,|1,1,", 2)]
-    public void Damaged_item_texts_load_without_breaking_anything(string text, int filled)
+    [InlineData("garbage", 0, 0)]
+    [InlineData("1,2,3|4,5", 0, 0)]
+    [InlineData("a,b,|c,d,|e,f,", 0, 0)]
+    // Item 0 is no headwear: the unit loaded into the head slot joins the one in the bag.
+    [InlineData("99999999999999,-1,|1,1,|1,1,", 1, 2)]
+    public void Damaged_item_texts_load_without_breaking_anything(string text, int filled, int units)
     {
         var (scene, _, _) = Start(() =>
         {
@@ -202,7 +203,7 @@ public sealed class PlayerSaveTests : IDisposable
         // Unparsable ids and counts read as 0: a count of 0 adds nothing, an id of 0 is the first item.
         var holders = scene.Inventory.InventoryHolders.Concat(scene.Inventory.EquipmentHolders).Where(h => h.HasItem).ToList();
         Assert.Equal(filled, holders.Count);
-        Assert.All(holders, h => Assert.Equal((0, 1), (h.CurrentItem!.Id, h.CurrentItem.CurrentInStack)));
+        Assert.All(holders, h => Assert.Equal((0, units), (h.CurrentItem!.Id, h.CurrentItem.CurrentInStack)));
     }
 
     [Fact]

@@ -95,6 +95,30 @@ public sealed class AdvertisingSystemTests : IDisposable
         Assert.Equal(["ADShowReward(Reward)"], host.Calls.Select(c => c.ToString()));
     }
 
+    [Theory]
+    [InlineData("ADShowReward", "coins")]
+    [InlineData("ShowRewardPanel", "是否观看广告获取奖励")]
+    [InlineData("receiverewardfromandroid", "Reward")]
+    public void The_host_reaches_only_the_reward_callback_of_the_bridge(string operation, string text)
+    {
+        var bridge = new GameObject(AdEmpty.HostObjectName).AddComponent<AdEmpty>();
+        bridge.m_SilenceLog = false;
+        int granted = 0;
+        bridge.onReward = () => granted++;
+        runtime.Step(1f / 60f);
+
+        host.Send(AdEmpty.HostObjectName, operation, text);
+        runtime.Step(1f / 60f);
+
+        Assert.Empty(host.Calls);
+        Assert.Equal(0, granted);
+        Assert.Contains(runtime.Log.Entries, e => e.Text.Contains("dropped", StringComparison.Ordinal));
+
+        host.Send(AdEmpty.HostObjectName, "ReceiveRewardFromAndroid", "Reward");
+        runtime.Step(1f / 60f);
+        Assert.Equal(1, granted);
+    }
+
     [Fact]
     public void A_host_that_fails_or_is_missing_never_stops_the_game()
     {

@@ -49,6 +49,7 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void Play_hides_the_menu_logs_and_loads_the_world()
     {
+        Prefs.SetInt("terms_accepted", 1);
         var (menu, main, _, _) = Build();
         world.Step();
         menu.Play();
@@ -61,6 +62,7 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void Online_shows_the_loading_page_and_loads_the_online_scene()
     {
+        Prefs.SetInt("terms_accepted", 1);
         var (menu, _, _, loading) = Build();
         world.Step();
         menu.PlayOnline();
@@ -72,6 +74,7 @@ public sealed class MenuManagerTests : IDisposable
     [Fact]
     public void Settings_open_and_back_closes_them()
     {
+        Prefs.SetInt("terms_accepted", 1);
         var (menu, _, settings, _) = Build();
         world.Step();
         menu.Settings();

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Engine.Prefs;
+
+namespace Fernhollow;
+
+/// <summary>
+/// Every text a player can read, in one table: each entry gives the English text and, where it
+/// differs, the text of the original release. The language is a preference chosen in the settings;
+/// texts are looked up when they are shown, so a scene built after a change speaks the new language.
+/// Log lines are not player texts and stay as they are.
+/// </summary>
+public static class Strings
+{
+    /// <summary>The preference holding the chosen <see cref="Language"/> (0 English, 1 original).</summary>
+    public const string LanguageKey = "language";
+
+    /// <summary>The language chosen in the settings; English until one is chosen or for an unknown number.</summary>
+    public static Language Current
+    {
+        get => Prefs.GetInt(LanguageKey, 0) == (int)Language.Original ? Language.Original : Language.English;
+        set => Prefs.SetInt(LanguageKey, (int)value);
+    }
+
+    /// <summary>The name of a language as the settings show it.</summary>
+    public static string NameOf(Language language) => language == Language.Original ? "Original release" : "English";
+
+    static string Pick(string english, string original) => Current == Language.Original ? original : english;
+
+    // ----- prompts over what the player looks at -----
+
+    public static string Sleep => Pick("Sleep...", "睡觉...");
+    public static string NoSleepByDay => Pick("You can only sleep at night!", "你不能在白天睡觉！");
+    public const string OpenDoor = "Open the door";
+    public const string CloseDoor = "Close the door";
+    public const string TurnLamp = "Turn {0}";
+    public const string LampOff = "<color=red>OFF</color>";
+    public const string LampOn = "<color=yellow>ON</color>";
+    public const string OpenStation = "Open";
+
+    /// <summary>A prompt with the key or on-screen button that does it in front: "[E] Open the door".</summary>
+    public static string WithKey(string? key, string prompt) => string.IsNullOrEmpty(key) ? prompt : "[" + key + "] " + prompt;
+
+    // ----- messages and offers -----
+
+    public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
+    public const string CouldNotSave = "Could not save: {0}";
+    public const string SavingWorksAgain = "Saving works again";
+    public static string RestoreOffer => Pick("Watch an advert to restore your health, food and water?", "是否观看广告恢复状态");
+    public const string AnotherAdvert = "Watch another advert to keep going?";
+    public const string Yes = "Yes";
+    public const string No = "No";
+    public const string Advertisement = "Advertisement";
+    public const string AdvertStandIn = "A stand-in for the host's rewarded advert";
+    public const string RewardIn = "Reward in {0}";
+    public const string Skip = "Skip";
+    public const string YouDied = "You died";
+    public const string WakeAtBag = "You will wake at your sleeping bag";
+    public const string WakeAtCamp = "You will wake at a camp in the forest";
+
+    // ----- heads-up display and inventory -----
+
+    public const string Health = "Health";
+    public const string Stamina = "Stamina";
+    public const string Hunger = "Hunger";
+    public const string Thirst = "Thirst";
+    public const string Inventory = "Inventory";
+    public const string Equipment = "Equipment";
+    public const string InventoryHint = "Drag to move · Shift+drag splits · Shift+click sends to the hotbar · Drop outside to throw";
+
+    // ----- menus -----
+
+    public const string Tagline = "Survive the forest. Build. Endure the night.";
+    public const string Play = "Play";
+    public const string Online = "Online";
+    public const string Settings = "Settings";
+    public const string Exit = "Exit";
+    public const string Back = "Back";
+    public const string Loading = "Loading...";
+    public const string LookSensitivity = "Look sensitivity";
+    public const string DrawDistance = "Draw distance";
+    public const string TextureQuality = "Texture quality";
+    public const string MasterVolume = "Master volume";
+    public const string FieldOfView = "Field of view";
+    public const string InvertLook = "Invert look";
+    public const string LanguageLabel = "Language";
+    public const string On = "On";
+    public const string Off = "Off";
+    public const string Paused = "Paused";
+    public const string Resume = "Resume";
+    public const string MainMenu = "Main menu";
+    public const string Restart = "Restart";
+    public const string Quit = "Quit";
+    public const string OnlineHeading = "Online play is not available";
+    public const string OnlineBody = "Fernhollow is a single-player game. Your world waits for you offline.";
+
+    // ----- terms -----
+
+    public const string TermsHeading = "Terms and privacy";
+    public const string TermsBody = "Fernhollow keeps your progress and settings on this computer only. Adverts are shown by the " +
+        "application that hosts the game. Read the privacy policy and the terms of use, then accept them to play.";
+    public const string PrivacyPolicy = "Privacy policy";
+    public const string TermsOfUse = "Terms of use";
+    public const string Accept = "Accept";
+    public const string NoBrowser = "No browser could be opened. The address is {0}";
+
+    /// <summary>Fills a table text's {0}, {1}… the same way in every language.</summary>
+    public static string Format(string text, params object[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
+}
