@@ -42,6 +42,9 @@ public static class Strings
 
     // ----- messages and offers -----
 
+    /// <summary>The prompt over a dead creature that still carries something.</summary>
+    public const string SearchBody = "Search the body";
+
     public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
     public const string CouldNotSave = "Could not save: {0}";
     public const string SavingWorksAgain = "Saving works again";

@@ -26,7 +26,7 @@ public sealed class CorpseLoot : InteractableObject
             inventory.AddItemToCollection(item, amount, InventoryController.InventoryName, out int added);
             if (added <= 0) continue;
             m_Items[i] = (item, amount - added);
-            MessageDisplayer.Instance?.PushMessage($"Picked up <color=yellow>{item}</color> x {added}", Color.Clear, 16f);
+            MessageDisplayer.Instance?.PushMessage(Strings.Format(Strings.PickedUp, item, added), Color.Clear, 16f);
         }
         m_Items.RemoveAll(i => i.Amount <= 0);
         if (m_Items.Count == 0) Enabled = false;

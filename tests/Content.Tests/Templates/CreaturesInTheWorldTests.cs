@@ -116,7 +116,10 @@ public sealed class CreaturesInTheWorldTests
         var body = deer.Transform.Find(DeerBody.Pelvis)!;
         Assert.True(body.GetComponent<CorpseLoot>()!.Enabled);
 
-        game.LookAt(body.GameObject).Press("Interact");
+        game.LookAt(body.GameObject);
+        var prompt = Objects.FindAll<Engine.UI.Text>().Select(t => t.Value).FirstOrDefault(v => v.Contains(Strings.SearchBody, StringComparison.Ordinal));
+        Assert.Equal("[E] " + Strings.SearchBody, prompt);
+        game.Press("Interact");
 
         Assert.Equal(2, game.Inventory.Count("Raw Meat"));
         Assert.Equal(1, game.Inventory.Count("Leather"));
