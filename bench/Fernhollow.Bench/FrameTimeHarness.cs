@@ -76,6 +76,64 @@ public static class FrameTimeHarness
         return 0;
     }
 
+    /// <summary>
+    /// The world from the start with three burning stations in view beside the same view without them,
+    /// in alternating rounds of one run. Options: --rounds N (3), --frames N (300), --size WxH (1280x720).
+    /// </summary>
+    public static int RunStations(string[] args)
+    {
+        int rounds = 3, frames = 300;
+        string size = "1280x720";
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--size": size = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine($"frametime-stations: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+        var game = Path.Combine(FindRoot(), "src", "Desktop", "bin", "Release", "net10.0", "Fernhollow.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"frametime-stations: {game} is missing; run `dotnet build -c Release Fernhollow.sln` first");
+            return 1;
+        }
+        var with = new List<double>();
+        var without = new List<double>();
+        var added = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
+            string[] Args(string demo) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+            var (wt, _, wl) = Measure(game, Args("stations"), frames);
+            var (nt, _, nl) = Measure(game, Args("stations-none"), frames);
+            Directory.Delete(data, recursive: true);
+            with.AddRange(wt);
+            without.AddRange(nt);
+            added.Add(Median(wt) - Median(nt));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: with stations median {Median(wt):F2} ms, without {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
+            if (r == 0)
+            {
+                Console.WriteLine("  with:    " + wl);
+                Console.WriteLine("  without: " + nl);
+            }
+        }
+        double w = Median(with), n = Median(without);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+
+            three burning stations in view, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped)
+            with stations    median {w:F2} ms (p90 {Percentile(with, 0.9):F2})
+            without stations median {n:F2} ms (p90 {Percentile(without, 0.9):F2})
+            added            {w - n:F2} ms pooled, {Median(added):F2} ms median of the rounds (goal: under 1.5 ms); ratio {w / n:F3}
+            """));
+        return 0;
+    }
+
     static (List<double> Times, double FirstFrameMs, string Summary) Measure(string dll, string[] args, int frames)
     {
         var timesFile = Path.GetTempFileName();

@@ -194,8 +194,18 @@ public sealed record DesktopOptions
             error = $"--script: no such file '{options.Script}'";
             return false;
         }
+        // The game runs in a working folder of its own (see ScratchFolder): paths are fixed to where they were given.
+        options = options with
+        {
+            Screenshot = FullPath(options.Screenshot),
+            Script = FullPath(options.Script),
+            DataDir = FullPath(options.DataDir),
+            FrameTimes = FullPath(options.FrameTimes),
+        };
         return true;
     }
+
+    static string? FullPath(string? path) => string.IsNullOrEmpty(path) ? path : Path.GetFullPath(path);
 
     /// <summary>The frame (1-based) at which the screenshot is taken, or null for none (or the last frame of an endless run: never).</summary>
     public int? ScreenshotFrame => Screenshot is null ? null : ScreenshotAt ?? Frames;

@@ -95,8 +95,11 @@ public static class Program
 
         Window? window = null;
         Renderer? renderer = null;
+        ScratchFolder? scratch = null;
         if (!options.Headless)
         {
+            // The window library fixes its capture folder when the window opens.
+            scratch = ScratchFolder.Enter();
             window = Window.TryOpen(options.Width, options.Height, "Fernhollow", FrameRate(options), hidden: false, out var why);
             if (window is null)
             {
@@ -123,6 +126,7 @@ public static class Program
         {
             renderer?.Dispose();
             window?.Dispose();
+            scratch?.Dispose();
         }
     }
 

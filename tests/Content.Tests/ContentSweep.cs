@@ -47,8 +47,10 @@ internal static class ContentSweep
             if (item.WorldObject is { } world)
             {
                 if (templates.Find(world.Name) != world) faults.Add($"{item.Name}: its world object \"{world.Name}\" is not in the registry");
+                // A station item is set down as the station; anything else lies there as its own pickup.
                 var pickup = world.GetComponent<ItemPickup>();
-                if (pickup?.m_DefaultItem != item.Name) faults.Add($"{item.Name}: its world object does not pick up as {item.Name}");
+                bool station = pickup is null && world.GetComponent<InteractableObject>() is not null && item.PropertyValues.Any(v => v.Name == "Is Placeable");
+                if (!station && pickup?.m_DefaultItem != item.Name) faults.Add($"{item.Name}: its world object does not pick up as {item.Name}");
             }
             else if (!item.IsBuildable) faults.Add($"{item.Name}: has no world object");
             bool usable = item.PropertyValues.Any(v => v.Name == "Can Consume");

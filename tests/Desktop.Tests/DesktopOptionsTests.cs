@@ -11,8 +11,10 @@ public sealed class DesktopOptionsTests
             Assert.True(DesktopOptions.TryParse(["--size", "800x600", "--frames", "5", "--screenshot", "a.png", "--screenshot-at", "3",
                 "--script", script, "--data-dir", "d", "--seed", "-7", "--scene", "1", "--demo", "forest", "--hour", "18.5",
                 "--trees", "100", "--max-fps", "0", "--frame-times", "t.txt"], out var o, out var error), error);
-            Assert.Equal((800, 600, 5, "a.png", 3, script, "d", -7, 1), (o.Width, o.Height, o.Frames, o.Screenshot, o.ScreenshotAt, o.Script, o.DataDir, o.Seed, o.Scene));
-            Assert.Equal(("forest", 18.5f, 100, 0, "t.txt"), (o.Demo, o.Hour, o.Trees, o.MaxFps, o.FrameTimes));
+            // Paths are fixed to the folder they were given in: the windowed game works in a folder of its own.
+            Assert.Equal((800, 600, 5, Path.GetFullPath("a.png"), 3, script, Path.GetFullPath("d"), -7, 1),
+                (o.Width, o.Height, o.Frames, o.Screenshot, o.ScreenshotAt, o.Script, o.DataDir, o.Seed, o.Scene));
+            Assert.Equal(("forest", 18.5f, 100, 0, Path.GetFullPath("t.txt")), (o.Demo, o.Hour, o.Trees, o.MaxFps, o.FrameTimes));
             Assert.Equal(3, o.ScreenshotFrame);
         }
         finally

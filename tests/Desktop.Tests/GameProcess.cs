@@ -4,7 +4,8 @@ using System.Text;
 namespace Desktop.Tests;
 
 /// <summary>What a run of the game left behind.</summary>
-public sealed record GameRun(int ExitCode, string Output, string? Screenshot, bool TimedOut);
+/// <param name="LeftInWorkingFolder">Files the run left in the folder it was started from (the game should leave none).</param>
+public sealed record GameRun(int ExitCode, string Output, string? Screenshot, bool TimedOut, IReadOnlyList<string> LeftInWorkingFolder);
 
 /// <summary>
 /// Starts the built game as its own process (the window and GL context never live in the test
@@ -61,7 +62,7 @@ public static class GameProcess
                 else info.Environment[key] = value;
             }
         if (screenshot is not null && File.Exists(screenshot)) File.Delete(screenshot);
-        // The window library writes its own capture into the working folder when F12 is pressed: keep that out of the repository.
+        // Started from a throwaway folder, so a run that wrongly writes where it was started never reaches the repository.
         string workingFolder = Directory.CreateTempSubdirectory("fernhollow-cwd-").FullName;
         info.WorkingDirectory = workingFolder;
 
@@ -79,8 +80,9 @@ public static class GameProcess
         string text;
         lock (output) text = output.ToString();
         if (throwawayData is not null) Directory.Delete(throwawayData, recursive: true);
+        var left = Directory.GetFileSystemEntries(workingFolder).Select(Path.GetFileName).OfType<string>().ToList();
         Directory.Delete(workingFolder, recursive: true);
         return new GameRun(exited ? process.ExitCode : -1, text,
-            screenshot is not null && File.Exists(screenshot) ? screenshot : null, !exited);
+            screenshot is not null && File.Exists(screenshot) ? screenshot : null, !exited, left);
     }
 }

@@ -60,7 +60,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void F12_writes_a_screenshot_into_the_data_folder()
+    public void F12_writes_a_screenshot_into_the_data_folder_and_nothing_into_the_folder_the_game_was_started_from()
     {
         var data = Path.Combine(folder, "data");
         var run = GameProcess.Run(["--demo", "axes", "--frames", "300", "--size", "640x360", "--data-dir", data],
@@ -84,6 +84,7 @@ public sealed class GameRunTests : IDisposable
         var shot = Path.Combine(data, "screenshots", "screenshot-0001.png");
         Assert.True(File.Exists(shot), run.Output);
         Assert.Equal(640, PngImage.Load(shot).Width);
+        Assert.Empty(run.LeftInWorkingFolder);
     }
 
     static string Xdotool(params string[] args)

@@ -54,6 +54,7 @@ public sealed class SoundBank
         DayAmbience = LoopClip("Day Ambience", DayLoop(random));
         NightAmbience = LoopClip("Night Ambience", NightLoop(random));
         Creatures = new CreatureSounds();
+        FireLoop = FireSound.Make();
 
         foreach (var clip in All) byName[clip.Name] = clip;
         // The item catalogue names its use sounds in lower case.
@@ -116,6 +117,9 @@ public sealed class SoundBank
     /// <summary>Crickets with an owl now and then; loops seamlessly.</summary>
     public AudioClip NightAmbience { get; }
 
+    /// <summary>The crackle of a burning campfire or furnace, looping.</summary>
+    public AudioClip FireLoop { get; }
+
     /// <summary>The footstep variants for walking on a ground layer.</summary>
     public AudioClip[] Footsteps(GroundLayer layer) => footsteps[(int)layer];
 
@@ -124,7 +128,7 @@ public sealed class SoundBank
         footsteps.SelectMany(f => f)
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
-            .Concat([DayAmbience, NightAmbience]).Concat(Creatures.All);
+            .Concat([DayAmbience, NightAmbience, FireLoop]).Concat(Creatures.All);
 
     /// <summary>The clip of that name (a clip's own name, or a catalogue use sound such as "eat"); null if there is none.</summary>
     public AudioClip? Find(string name) => byName.GetValueOrDefault(name);

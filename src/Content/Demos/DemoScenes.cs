@@ -20,6 +20,8 @@ public static class DemoScenes
         ["ui"] = UiSampleDemo.Build,
         ["animation"] = AnimationDemo.Build,
         ["creatures"] = CreaturesDemo.Build,
+        ["stations"] = StationsDemo.Build,
+        ["stations-none"] = StationsDemo.BuildWithout,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

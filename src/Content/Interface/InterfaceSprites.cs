@@ -43,6 +43,10 @@ public static class InterfaceSprites
     public static Sprite Shield { get; } = new IconCanvas(32)
         .Fill(Polygon(16f, 3f, 27f, 7f, 26f, 17f, 16f, 29f, 6f, 17f, 5f, 7f), new Color(0.6f, 0.68f, 0.78f)).ToSprite("Shield");
 
+    /// <summary>A white flame (tinted by its image), for the station panels.</summary>
+    public static Sprite Flame { get; } = new IconCanvas(32)
+        .Fill(Union(Circle(16f, 21f, 8f), Polygon(16f, 2f, 8.2f, 19f, 23.8f, 19f)), White, outline: 0f, shade: 0.2f).ToSprite("Flame");
+
     static Sprite MakeVignette(int size)
     {
         var rgba = new byte[size * size * 4];

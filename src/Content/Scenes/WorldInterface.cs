@@ -16,14 +16,14 @@ namespace Content.Scenes;
 public static class WorldInterface
 {
     public const float SlotSize = 60f;
-    const float SlotGap = 6f;
+    internal const float SlotGap = 6f;
     const int InventoryColumns = 6, InventoryRows = 4, HotbarSlots = 6;
 
-    static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.82f);
+    internal static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.82f);
     static readonly Color SlotColor = new(0.34f, 0.38f, 0.35f, 0.72f);
-    static readonly Color Ink = new(0.93f, 0.92f, 0.86f);
-    static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
-    static readonly Color Accent = new(0.55f, 0.85f, 0.45f);
+    internal static readonly Color Ink = new(0.93f, 0.92f, 0.86f);
+    internal static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
+    internal static readonly Color Accent = new(0.55f, 0.85f, 0.45f);
     static readonly string[] Equipment = ["Head", "Torso", "Legs", "Feet"];
 
     /// <summary>Builds the interface and the inventory over <paramref name="database"/>; returns the hotbar for the player save.</summary>
@@ -45,6 +45,7 @@ public static class WorldInterface
         BuildCrosshair(root);
         var hotbar = BuildHotbar(root);
         var close = BuildInventoryWindow(root);
+        StationPanels.Build(root, SlotTemplate);
         var inventoryPanel = canvas.GameObject.GetComponentsInChildren<ItemContainer>(includeInactive: true).Find(c => c.Name == InventoryController.InventoryName);
         CraftingWindow.Build(root, inventoryPanel, hotbar.GetComponent<ItemContainer>());
         BuildDamage(root);
@@ -61,7 +62,7 @@ public static class WorldInterface
     // ----- layout helpers -----
 
     /// <summary>An element anchored at a point of its parent (0..1 each way) with the same pivot.</summary>
-    static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    internal static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = Ui.Element(name, parent);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
@@ -70,14 +71,14 @@ public static class WorldInterface
         return rt;
     }
 
-    static Image Panel(RectTransform rt, Color color)
+    internal static Image Panel(RectTransform rt, Color color)
     {
         var image = Ui.Image(rt, color, InterfaceSprites.Panel);
         image.Type = ImageType.Sliced;
         return image;
     }
 
-    static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
+    internal static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
     {
         var text = Ui.Text(At(name, parent, anchor, position, size), value, fontSize, alignment);
         text.Color = color;
@@ -321,7 +322,7 @@ public static class WorldInterface
     static readonly Template SlotTemplate = new("Slot", () => BuildSlot(null, Vector2.Zero).GameObject);
 
     /// <summary>A slot: a rounded background that takes the pointer, the icon, the count and the wear bar.</summary>
-    static Slot BuildSlot(Transform? parent, Vector2 position)
+    internal static Slot BuildSlot(Transform? parent, Vector2 position)
     {
         var rt = parent is null ? new GameObject("Slot").AddComponent<RectTransform>() : Ui.Element("Slot", parent);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;

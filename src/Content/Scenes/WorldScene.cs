@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Procedural;
 using Content.Templates;
+using Content.Templates.Stations;
 using Content.World;
 using Engine.Logging;
 using Engine.Mathx;
@@ -51,6 +52,7 @@ public static class WorldScene
         PlaceCreatures(templates, layout, seed, debugTools);
         Objects.Instantiate(templates[GameTemplates.Ambience]);
 
+        foreach (var container in layout.Containers) PlaceContainer(templates, container);
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
         player.GetComponent<PlayerSave>()!.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
@@ -282,6 +284,14 @@ public static class WorldScene
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
         // Taken pickups stay taken across loads.
         go.GetComponent<RememberedPickup>()!.m_Id = id;
+    }
+
+    static void PlaceContainer(TemplateRegistry templates, WorldContainer container)
+    {
+        var template = templates[container.Kind == ContainerKind.Crate ? StationTemplates.Crate : StationTemplates.Barrel];
+        var go = Objects.Instantiate(template, container.Position, Euler.ToQuaternion(0f, container.Yaw, 0f));
+        // The seed chose what it holds; the stack sizes still vary by a unit or two each time it fills.
+        go.GetComponent<LootObject>()!.m_InitialItems = [.. container.Loot.Select(l => new ItemToGenerate { m_CustomName = l.Name, m_StackSize = l.Stack })];
     }
 
     /// <summary>A sleeping bag, a lamp and a doorway a few steps from where a new game starts, to try at once.</summary>

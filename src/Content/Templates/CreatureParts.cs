@@ -91,10 +91,10 @@ internal static class CreatureParts
         ragdoll.m_RagdollLayer = LayerName;
         ragdoll.m_Pelvis = root.Transform.Find(pelvisPath)!.GetComponent<Rigidbody>();
 
-        var lootObject = root.Transform.Find(lootBone)!.GameObject;
-        var corpse = lootObject.AddComponent<CorpseLoot>();
-        corpse.m_Items = [.. loot];
-        root.AddComponent<LootOnDeath>().m_Loot = corpse;
+        var corpse = root.Transform.Find(lootBone)!.GameObject.AddComponent<LootObject>();
+        corpse.m_Capacity = loot.Length;
+        corpse.m_InitialItems = [.. loot.Select(l => new ItemToGenerate { m_CustomName = l.Item, m_StackSize = l.Amount })];
+        root.AddComponent<LootOnDeath>().m_LootContainer = corpse;
 
         var handler = root.AddComponent<EntityDeathHandler>();
         handler.m_AudioSource = voice;

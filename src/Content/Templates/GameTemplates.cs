@@ -40,5 +40,6 @@ public static class GameTemplates
         templates.Add(Deer, () => DeerCreature.Build(sounds));
         templates.Add(Stag, () => StagCreature.Build(sounds));
         templates.Add(Cannibal, () => CannibalCreature.Build(sounds));
+        Stations.StationTemplates.AddTo(templates, sounds);
     }
 }

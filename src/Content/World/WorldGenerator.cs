@@ -45,6 +45,7 @@ public static class WorldGenerator
             Bushes = PlaceProps(ground, startXZ, new RandomGenerator(s, stream: 4), count: 160, minScale: 0.7f, maxScale: 1.3f, variants: 2),
             Pickups = PlacePickups(ground, startXZ, startYaw, new RandomGenerator(s, stream: 5)),
             SpawnPoints = PlaceSpawnPoints(ground, start, new RandomGenerator(s, stream: 6)),
+            Containers = PlaceContainers(ground, startXZ, startYaw, new RandomGenerator(s, stream: 7)),
             PlayerStart = start,
             PlayerStartYaw = startYaw,
         };
@@ -229,6 +230,33 @@ public static class WorldGenerator
             placed++;
             yield return new WorldPickup(new Vector3(p.X, ground.HeightAt(p.X, p.Y), p.Y), name, amount);
         }
+    }
+
+    /// <summary>How many crates and barrels stand out in the woods, beside the two near the start.</summary>
+    public const int FarContainers = 14;
+
+    static List<WorldContainer> PlaceContainers(HeightField ground, Vector2 start, float startYaw, RandomGenerator random)
+    {
+        // A crate and a barrel a few steps ahead and to the left of a new player, where they are seen at once.
+        float yaw = startYaw * MathF.PI / 180f;
+        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var left = new Vector2(-forward.Y, forward.X);
+        Vector3 At(Vector2 p) => new(p.X, ground.HeightAt(p.X, p.Y), p.Y);
+        var containers = new List<WorldContainer>
+        {
+            new(At(start + forward * 4.5f + left * 1.6f), startYaw + 180f, ContainerKind.Crate, LootTables.Roll(ContainerKind.Crate, random)),
+            new(At(start + forward * 5f + left * 3f), startYaw + 160f, ContainerKind.Barrel, LootTables.Roll(ContainerKind.Barrel, random)),
+        };
+        for (int attempt = 0; attempt < FarContainers * 30 && containers.Count < FarContainers + 2; attempt++)
+        {
+            float angle = random.Range(0f, MathF.Tau);
+            var p = start + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * random.Range(25f, 200f);
+            if (p.X < 8f || p.Y < 8f || p.X > ground.Size - 8f || p.Y > ground.Size - 8f) continue;
+            if (!IsGoodGround(ground, p.X, p.Y, margin: 1f, maxSlope: 18f)) continue;
+            var kind = random.Value < 0.6f ? ContainerKind.Crate : ContainerKind.Barrel;
+            containers.Add(new WorldContainer(At(p), random.Range(0f, 360f), kind, LootTables.Roll(kind, random)));
+        }
+        return containers;
     }
 
     static List<Vector3> PlaceSpawnPoints(HeightField ground, Vector3 playerStart, RandomGenerator random)

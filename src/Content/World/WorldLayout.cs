@@ -33,6 +33,9 @@ public sealed class WorldLayout
 
     public required List<Vector3> SpawnPoints { get; init; }
 
+    /// <summary>Crates and barrels with their loot: two near the start, the rest spread through the woods.</summary>
+    public required List<WorldContainer> Containers { get; init; }
+
     /// <summary>Where a new player stands, on dry, gentle ground near the lake.</summary>
     public required Vector3 PlayerStart { get; init; }
 

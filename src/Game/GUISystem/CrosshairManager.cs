@@ -111,7 +111,6 @@ public sealed class CrosshairManager : GUIBehaviour
         Door? door = null;
         SleepingBag? bag = null;
         Lamp? lamp = null;
-        CorpseLoot? corpse = null;
         if (data is { ObjectIsInteractable: true })
         {
             var hit = data.HitObject;
@@ -120,7 +119,6 @@ public sealed class CrosshairManager : GUIBehaviour
             door = hit.GetComponent<Door>();
             bag = hit.GetComponent<SleepingBag>();
             lamp = hit.GetComponent<Lamp>();
-            corpse = hit.GetComponent<CorpseLoot>();
         }
         m_OpenMessage?.SetActive(station is not null);
 
@@ -129,7 +127,6 @@ public sealed class CrosshairManager : GUIBehaviour
         else if (door is not null) Prompt(door.m_Open ? Strings.CloseDoor : Strings.OpenDoor);
         else if (bag is not null) Prompt(TimeOfDay.Instance?.State.Get() == ET.TimeOfDay.Night ? Strings.Sleep : Strings.NoSleepByDay);
         else if (lamp is not null) Prompt(Strings.Format(Strings.TurnLamp, lamp.State ? Strings.LampOff : Strings.LampOn));
-        else if (corpse is not null) Prompt(Strings.SearchBody);
         else m_GrabMessage.Toggle(false);
 
         if (m_CurrentCrosshair is null) return;

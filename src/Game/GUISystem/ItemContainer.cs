@@ -130,11 +130,25 @@ public sealed class ItemContainer : GUIBehaviour
     public void QuickTransfer(Slot slot)
     {
         if (slot.CurrentItem is not { } item || Controller is not { } controller) return;
-        string target = _Name == InventoryController.InventoryName
-            ? (IsOpenPanel(controller, LootName) ? LootName : InventoryController.HotbarName)
-            : InventoryController.InventoryName;
-        if (target == _Name || controller.GetContainer(target) is not { } destination) return;
+        var destination = _Name == InventoryController.InventoryName ? StationTarget(controller, item) : null;
+        if (destination is null)
+        {
+            string target = _Name == InventoryController.InventoryName
+                ? (IsOpenPanel(controller, LootName) ? LootName : InventoryController.HotbarName)
+                : InventoryController.InventoryName;
+            if (target == _Name) return;
+            destination = controller.GetContainer(target);
+        }
+        if (destination is null || destination == this) return;
         if (destination.TryAddItem(item, out int added)) slot.ItemHolder!.RemoveFromStack(added);
+    }
+
+    // The open station panel's own choice (fuel to the fuel slot, a worn tool onto the anvil), if it has one.
+    static ItemContainer? StationTarget(GUIController controller, SavableItem item)
+    {
+        foreach (var panel in controller.GetComponentsInChildren<IQuickTransferTarget>(includeInactive: true))
+            if (panel.QuickTransferTarget(item) is { IsOpen: true } target) return target;
+        return null;
     }
 
     // Most scenes have no loot panel: asking the registry for it would warn on every transfer.

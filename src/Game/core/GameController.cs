@@ -38,6 +38,13 @@ public sealed class GameController : Component
         set => State.WorldCamera = value;
     }
 
+    /// <summary>Writes the contents of placed stations; null in a world without one.</summary>
+    public static ISceneSave? SceneSave
+    {
+        get => State.SceneSave;
+        set => State.SceneSave = value;
+    }
+
     public static ItemDatabase? ItemDatabase
     {
         get => State.ItemDatabase;
@@ -121,6 +128,7 @@ public sealed class GameController : Component
         public AudioUtils? Audio;
         public Camera? WorldCamera;
         public ItemDatabase? ItemDatabase;
+        public ISceneSave? SceneSave;
         public float NormalizedTime;
     }
 }

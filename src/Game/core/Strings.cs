@@ -42,9 +42,6 @@ public static class Strings
 
     // ----- messages and offers -----
 
-    /// <summary>The prompt over a dead creature that still carries something.</summary>
-    public const string SearchBody = "Search the body";
-
     public const string PickedUp = "Picked up <color=yellow>{0}</color> x {1}";
     public const string CouldNotSave = "Could not save: {0}";
     public const string SavingWorksAgain = "Saving works again";
@@ -95,6 +92,27 @@ public static class Strings
     public const string Quit = "Quit";
     public const string OnlineHeading = "Online play is not available";
     public const string OnlineBody = "Fernhollow is a single-player game. Your world waits for you offline.";
+
+    // ----- station panels -----
+
+    public const string CampfireTitle = "Campfire";
+    public const string FurnaceTitle = "Furnace";
+    public const string AnvilTitle = "Anvil";
+    public const string LootTitle = "Contents";
+    public const string StationFuel = "Fuel";
+    public const string StationInput = "Input";
+    public const string StationOutput = "Output";
+    public const string StationItem = "Item";
+    public const string StationResult = "Repaired";
+    public const string StationRepair = "Repair";
+    public const string StationOutputFull = "The output is full: take something out and the fire goes on.";
+    public const string StationSmeltingHint = "Shift+click sends fuel and food or ore here";
+    public const string StationAnvilHint = "Shift+click puts a worn tool on the anvil";
+    public const string StationLootHint = "Shift+click takes a whole stack";
+    public const string AnvilPlaceItem = "<size=10><i>Place an item here...</i></size>";
+    public const string AnvilNoRepairNeeded = "<size=10><i>This item doesn't require repairing...</i></size>";
+    public const string AnvilRequires = "Requires: \n";
+    public const string AnvilMaterialLine = "<color={0}>{1} x {2}</color> \n";
 
     // ----- terms -----
 

@@ -21,6 +21,7 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     public const string HotbarName = "Hotbar";
     const string DurabilityProperty = "Durability";
     const string DefenseProperty = "Defense";
+    const string PlaceableProperty = "Is Placeable";
     const string WorldCameraName = "World Camera";
     // Degrees times the spin factor would be thousands of radians per second, which throws the
     // solver off; a thrown item tumbles at most this fast (radians per second).
@@ -31,6 +32,18 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
 
     /// <summary>Request to change the state; every request is accepted.</summary>
     public readonly Attempt<ET.InventoryState> SetState = new();
+
+    /// <summary>Request to open a furnace's window; tryer: the furnace panel.</summary>
+    public readonly Attempt<SmeltingStation> OpenFurnace = new();
+
+    /// <summary>Request to open a campfire's window; tryer: the campfire panel.</summary>
+    public readonly Attempt<SmeltingStation> OpenCampfire = new();
+
+    /// <summary>Request to open a loot container's window; tryer: the loot panel.</summary>
+    public readonly Attempt<LootObject> OpenLootContainer = new();
+
+    /// <summary>Request to open the anvil's window; tryer: the anvil panel.</summary>
+    public readonly Attempt<Anvil> OpenAnvil = new();
 
     /// <summary>Request to craft; tryer: the crafting queue.</summary>
     public readonly Attempt<CraftData> CraftItem = new();
@@ -54,6 +67,9 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     public float m_DropAngularFactor = 150f;
 
     public float m_DropSpeed = 8f;
+
+    /// <summary>How far ahead of the player a dropped station is set down.</summary>
+    public float m_PlaceDistance = 2f;
 
     /// <summary>Closes the item window; shown while one is open.</summary>
     public Button? closeButton;
@@ -239,14 +255,23 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
     // ----- dropping -----
 
     /// <summary>
-    /// Throws the item into the world in front of the camera; the slot it came from (if any) is emptied.
-    /// Refused for absent items, items without a world object and building plans.
+    /// Throws the item into the world in front of the camera (a placeable station is set down on the
+    /// ground instead); the slot it came from (if any) is emptied. Refused for absent items, items
+    /// without a world object and building plans.
     /// </summary>
     public bool Try_DropItem(SavableItem? item, Slot? slot = null)
     {
         if (item is null || item.ItemData.WorldObject is null || item.ItemData.IsBuildable) return false;
         var origin = DropOrigin();
-        var dropped = Objects.Instantiate(item.ItemData.WorldObject, origin.Position + origin.TransformVector(m_DropOffset), Rand.Rotation);
+        if (item.HasProperty(PlaceableProperty)) return TryPlaceInFront(item, origin, slot);
+        Throw(item, origin);
+        slot?.ItemHolder?.SetItem(null);
+        return true;
+    }
+
+    void Throw(SavableItem item, Transform origin)
+    {
+        var dropped = Objects.Instantiate(item.ItemData.WorldObject!, origin.Position + origin.TransformVector(m_DropOffset), Rand.Rotation);
         if (dropped.GetComponent<Rigidbody>() is { } body)
         {
             var spin = Euler.ToAngles(Rand.Rotation) * m_DropAngularFactor;
@@ -259,8 +284,40 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         }
         // The pickup takes this very stack, so picking it up again keeps its wear.
         if (dropped.GetComponent<ItemPickup>() is { } pickup) pickup.ItemToAdd = item;
-        slot?.ItemHolder?.SetItem(null);
+    }
+
+    /// <summary>
+    /// A station set down on the ground a couple of steps ahead, upright and facing the player, with
+    /// one unit of the stack. Until pieces are placed through the builder, this is how a crafted
+    /// campfire, furnace, anvil or box gets into the world.
+    /// </summary>
+    bool TryPlaceInFront(SavableItem item, Transform origin, Slot? slot)
+    {
+        var forward = origin.Forward with { Y = 0f };
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var above = origin.Position + forward * m_PlaceDistance + Vector3.UnitY * 2f;
+        if (!PhysicsQuery.Raycast(above, -Vector3.UnitY, out var ground, 6f, LayerMask.Everything.Value, QueryTriggers.Ignore)) return false;
+        float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        Objects.Instantiate(item.ItemData.WorldObject!, ground.Point, Euler.ToQuaternion(0f, yaw, 0f));
+        if (item.CurrentInStack > 1)
+        {
+            item.CurrentInStack--;
+            // The rest of a stack stays in its slot; a dragged stack has left its slot and goes back to the bag.
+            if (slot is null) ReturnToBag(item, origin);
+        }
+        else slot?.ItemHolder?.SetItem(null);
         return true;
+    }
+
+    // What the bag cannot take is thrown, as any drop would be: nothing is lost.
+    void ReturnToBag(SavableItem item, Transform origin)
+    {
+        if (AddItemToCollection(item, InventoryName, out int added))
+        {
+            if (added >= item.CurrentInStack) return;
+            item.CurrentInStack -= added;
+        }
+        Throw(item, origin);
     }
 
     // The world camera under the player; the player (or this controller) stands in when there is none.

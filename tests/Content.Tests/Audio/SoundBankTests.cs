@@ -60,7 +60,7 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
     [Fact]
     public void One_shots_start_and_end_in_silence()
     {
-        foreach (var clip in bank.All.Where(c => c != bank.DayAmbience && c != bank.NightAmbience))
+        foreach (var clip in bank.All.Where(c => c != bank.DayAmbience && c != bank.NightAmbience && c != bank.FireLoop))
         {
             Assert.True(MathF.Abs(clip.Samples[0]) < 1e-3f, $"{clip.Name} starts at {clip.Samples[0]}");
             Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, $"{clip.Name} ends at {clip.Samples[^1]}");

@@ -95,7 +95,7 @@ public sealed class CreaturesInTheWorldTests
     }
 
     [Fact]
-    public void A_killed_deer_falls_as_a_ragdoll_and_its_body_can_be_searched()
+    public void A_killed_deer_falls_as_a_ragdoll_and_its_body_opens_as_loot()
     {
         using var game = Play.World();
         var player = game.Player.Transform;
@@ -114,16 +114,15 @@ public sealed class CreaturesInTheWorldTests
         Assert.False(deer.GetComponent<AIBrain>()!.Enabled);
         Assert.Contains(game.Sounds.Played, p => p.Clip.Name == "Deer Death");
         var body = deer.Transform.Find(DeerBody.Pelvis)!;
-        Assert.True(body.GetComponent<CorpseLoot>()!.Enabled);
+        var loot = body.GetComponent<LootObject>()!;
+        Assert.True(loot.Enabled);
 
-        game.LookAt(body.GameObject);
-        var prompt = Objects.FindAll<Engine.UI.Text>().Select(t => t.Value).FirstOrDefault(v => v.Contains(Strings.SearchBody, StringComparison.Ordinal));
-        Assert.Equal("[E] " + Strings.SearchBody, prompt);
-        game.Press("Interact");
+        game.LookAt(body.GameObject).Press("Interact");
 
-        Assert.Equal(2, game.Inventory.Count("Raw Meat"));
-        Assert.Equal(1, game.Inventory.Count("Leather"));
-        Assert.Equal(1, game.Inventory.Count("Animal Fat"));
-        Assert.False(body.GetComponent<CorpseLoot>()!.Enabled);
+        Assert.Equal(ET.InventoryState.Loot, game.InventoryController.State.Get());
+        var carried = loot.ItemHolders!.Where(h => h.CurrentItem is not null).Select(h => h.CurrentItem!).ToList();
+        Assert.Equal(["Raw Meat", "Leather", "Animal Fat"], carried.Select(i => i.Name));
+        // Loot tops each authored amount up by up to two.
+        Assert.All(carried.Zip([2, 1, 1]), c => Assert.InRange(c.First.CurrentInStack, c.Second, c.Second + 2));
     }
 }

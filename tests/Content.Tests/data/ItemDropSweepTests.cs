@@ -13,7 +13,7 @@ public sealed class ItemDropSweepTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void Every_droppable_item_lands_as_a_thrown_body_whose_pickup_holds_that_stack()
+    public void Every_droppable_item_but_the_placeables_lands_as_a_thrown_body_whose_pickup_holds_that_stack()
     {
         var database = new GameContent().Items!;
         var inventory = Objects.Build(() =>
@@ -31,7 +31,8 @@ public sealed class ItemDropSweepTests : IDisposable
         });
 
         var refused = new List<string>();
-        foreach (var item in database.Categories.SelectMany(c => c.Items))
+        // Placeable items are set down on the ground instead (there is none here); the station tests cover them.
+        foreach (var item in database.Categories.SelectMany(c => c.Items).Where(i => !i.PropertyValues.Any(p => p.Name == "Is Placeable")))
         {
             var stack = new SavableItem(item, item.StackSize);
             if (!inventory.Try_DropItem(stack))

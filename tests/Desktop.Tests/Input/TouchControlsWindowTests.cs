@@ -30,12 +30,11 @@ public sealed class TouchControlsWindowTests : IDisposable
     {
         MoveTo(0.2f, 0.55f); // the stick's centre
         game.Xdotool("mousedown", "1");
-        Thread.Sleep(100);
+        // The finger must land a frame before it moves, or the stick takes the moved spot for its centre.
+        Thread.Sleep(300);
         game.Xdotool("mousemove_relative", "--", "0", "-40");
-        Thread.Sleep(200);
-        game.Xdotool("mouseup", "1");
-
         int pushed = game.WaitForAxis("Vertical", (value, raw) => raw > 0.5f);
+        game.Xdotool("mouseup", "1");
         game.WaitForAxis("Vertical", (value, raw) => raw == 0f, after: pushed);
     }
 }

@@ -20,10 +20,10 @@ public sealed class DeathTests : IDisposable
 
     sealed class Probe : Behaviour;
 
-    (AIEventHandler Hub, EntityDeathHandler Death, Probe Brain, Collider Body, GameObject Eyes, Probe Loot) Creature()
+    (AIEventHandler Hub, EntityDeathHandler Death, Probe Brain, Collider Body, GameObject Eyes) Creature()
     {
         EntityDeathHandler? death = null;
-        Probe? brain = null, loot = null;
+        Probe? brain = null;
         Collider? body = null;
         GameObject? eyes = null;
         var hub = world.BuildCreature(go =>
@@ -33,7 +33,6 @@ public sealed class DeathTests : IDisposable
             body = go.AddComponent<SphereCollider>();
             eyes = new GameObject("Eyes");
             eyes.Transform.SetParent(go.Transform);
-            loot = go.AddComponent<Probe>();
             death = go.AddComponent<EntityDeathHandler>();
             death.m_AudioSource = go.AddComponent<AudioSource>();
             death.m_DeathAudio.m_Sounds = [cry];
@@ -41,18 +40,16 @@ public sealed class DeathTests : IDisposable
             death.m_CollidersToDisable = [body];
             death.m_ObjectsToDisable = [eyes];
             death.m_DestroyTimer = 2f;
-            go.AddComponent<LootOnDeath>().m_Loot = loot;
         });
-        return (hub, death!, brain!, body!, eyes!, loot!);
+        return (hub, death!, brain!, body!, eyes!);
     }
 
     [Fact]
-    public void Health_reaching_zero_runs_the_death_sequence_once_and_the_body_stays_lootable_until_removed()
+    public void Health_reaching_zero_runs_the_death_sequence_once_and_removes_the_body_after_its_timer()
     {
-        var (hub, _, brain, body, eyes, loot) = Creature();
+        var (hub, _, brain, body, eyes) = Creature();
         int deaths = 0;
         hub.Death.AddListener(() => deaths++);
-        Assert.False(loot.Enabled);
         hub.Health.Set(5f);
 
         hub.ChangeHealth.Try(new HealthEventData(-3f));
@@ -66,7 +63,6 @@ public sealed class DeathTests : IDisposable
         Assert.False(brain.Enabled);
         Assert.False(body.Enabled);
         Assert.False(eyes.ActiveSelf);
-        Assert.True(loot.Enabled);
 
         world.StepSeconds(1.9f);
         Assert.False(hub.IsDestroyed);

@@ -1,0 +1,8 @@
+namespace Fernhollow;
+
+/// <summary>Writes the contents of placed stations and boxes, keyed by their save id.</summary>
+public interface ISceneSave
+{
+    /// <summary>Writes the contents of the station or box saved under <paramref name="id"/>.</summary>
+    void SaveObjectItems(int id);
+}
