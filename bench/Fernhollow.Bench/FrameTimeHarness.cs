@@ -9,6 +9,7 @@ namespace Fernhollow.Bench;
 /// display), in alternating rounds so machine load hits both alike; the first frames of each run are
 /// warm-up and dropped. Build both in Release first.
 /// Options: --rounds N (3), --frames N (300), --size WxH (1280x720), --trees N (2000), --hour H (12).
+/// "frametime hands" instead compares a walk through the world with the hatchet held and with empty hands.
 /// </summary>
 public static class FrameTimeHarness
 {
@@ -16,6 +17,7 @@ public static class FrameTimeHarness
 
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "hands") return RunHands(args[1..]);
         int rounds = 3, frames = 300;
         string size = "1280x720", trees = "2000", hour = "12";
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -132,6 +134,84 @@ public static class FrameTimeHarness
             added            {w - n:F2} ms pooled, {Median(added):F2} ms median of the rounds (goal: under 1.5 ms); ratio {w / n:F3}
             """));
         return 0;
+    }
+
+    /// <summary>
+    /// "frametime hands": the world scene walked the same way with the starter hatchet in the hands
+    /// and with empty hands (hotbar slot 2 picked at once), in alternating rounds of fresh games.
+    /// Options: --rounds N (3), --frames N (600), --size WxH (1280x720).
+    /// </summary>
+    static int RunHands(string[] args)
+    {
+        int rounds = 3, frames = 600;
+        string size = "1280x720";
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--size": size = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine($"frametime hands: unknown option {args[i]}");
+                    return 2;
+            }
+        }
+        var game = Path.Combine(FindRoot(), "src", "Desktop", "bin", "Release", "net10.0", "Fernhollow.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"frametime: {game} is missing; run `dotnet build -c Release Fernhollow.sln` first");
+            return 1;
+        }
+        // Walk out from the start along the shore, the same in both.
+        const string walk = "0.10 key down A\n0.50 key down W\n4.00 key up A\n";
+        var held = Path.GetTempFileName();
+        var empty = Path.GetTempFileName();
+        File.WriteAllText(held, walk);
+        File.WriteAllText(empty, "0.05 text 2\n" + walk);
+
+        var heldTimes = new List<double>();
+        var emptyTimes = new List<double>();
+        var differences = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var (ht, _, hl) = MeasureWorld(game, size, frames, held);
+            var (et, _, el) = MeasureWorld(game, size, frames, empty);
+            heldTimes.AddRange(ht);
+            emptyTimes.AddRange(et);
+            differences.Add(Median(ht) - Median(et));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: hatchet median {Median(ht):F2} ms, empty hands median {Median(et):F2} ms, difference {Median(ht) - Median(et):F2} ms"));
+            if (r == 0)
+            {
+                Console.WriteLine("  hatchet:     " + hl);
+                Console.WriteLine("  empty hands: " + el);
+            }
+        }
+        File.Delete(held);
+        File.Delete(empty);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+
+            world walk, {size}, {rounds} rounds of {frames} frames each way (first {WarmUpFrames} dropped)
+            hatchet held  frame time median {Median(heldTimes):F2} ms (p90 {Percentile(heldTimes, 0.9):F2})
+            empty hands   frame time median {Median(emptyTimes):F2} ms (p90 {Percentile(emptyTimes, 0.9):F2})
+            holding costs {Median(heldTimes) - Median(emptyTimes):F2} ms pooled, {Median(differences):F2} ms median of the rounds (goal: under 1 ms)
+            """));
+        return 0;
+    }
+
+    /// <summary>One fresh game of the world (its own throwaway data folder) played by the script.</summary>
+    static (List<double> Times, double FirstFrameMs, string Summary) MeasureWorld(string game, string size, int frames, string script)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("fernhollow-hands").FullName;
+        try
+        {
+            return Measure(game, ["--scene", "1", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--script", script, "--data-dir", dataDir], frames);
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 
     static (List<double> Times, double FirstFrameMs, string Summary) Measure(string dll, string[] args, int frames)

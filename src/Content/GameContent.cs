@@ -1,6 +1,7 @@
 using Content.Audio;
 using Content.Data;
 using Content.Templates;
+using Content.World;
 using Engine.Mathx;
 using Engine.Scene;
 using Fernhollow;
@@ -26,6 +27,8 @@ public sealed class GameContent
     public GameContent(string cataloguePath, int? requiredItemId = null)
     {
         Sounds = new SoundBank();
+        Ranged = new RangedTemplates(Sounds);
+        Surfaces = new Surfaces(Sounds, Ranged);
         GameTemplates.AddTo(Templates, this);
         // A damaged catalogue is logged by the loader; the world then starts without items.
         if (ItemCatalogue.TryLoad(cataloguePath, out var items, WorldObject, Sounds.Find, requiredItemId)) Items = items;
@@ -33,7 +36,13 @@ public sealed class GameContent
 
     public SoundBank Sounds { get; }
 
+    /// <summary>The surface kinds of the world: what the ground and struck things sound and look like.</summary>
+    public Surfaces Surfaces { get; }
+
     public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>What guns, bows and spears leave in the world, and the practice targets.</summary>
+    public RangedTemplates Ranged { get; }
 
     /// <summary>The item catalogue, or null when it could not be read.</summary>
     public ItemDatabase? Items { get; }

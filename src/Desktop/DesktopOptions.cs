@@ -29,6 +29,8 @@ public sealed record DesktopOptions
           --creatures N        the creatures demo puts N creatures in view instead of its little scenes
           --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)
           --frame-times FILE   write each frame's duration in milliseconds, one per line
+          --audio-log FILE     write every sound played (game time, clip, source, volume), one per line
+          --give ITEMS         put these items in the hotbar when the world starts (names, comma-separated)
           --help               show this text
         F12 writes a screenshot into the data folder.
         """;
@@ -36,7 +38,7 @@ public sealed record DesktopOptions
     static readonly HashSet<string> ValueFlags =
     [
         "--size", "--frames", "--screenshot", "--screenshot-at", "--script", "--data-dir", "--seed", "--scene", "--demo",
-        "--hour", "--trees", "--creatures", "--max-fps", "--frame-times",
+        "--hour", "--trees", "--creatures", "--max-fps", "--frame-times", "--audio-log", "--give",
     ];
 
     public int Width { get; init; } = 1280;
@@ -72,6 +74,12 @@ public sealed record DesktopOptions
     public int? MaxFps { get; init; }
 
     public string? FrameTimes { get; init; }
+
+    /// <summary>Where to write the record of every sound played, at the end of the run.</summary>
+    public string? AudioLog { get; init; }
+
+    /// <summary>Items put in the hotbar when the world starts, for trying things out.</summary>
+    public IReadOnlyList<string> Give { get; init; } = [];
 
     public bool Help { get; init; }
 
@@ -143,6 +151,9 @@ public sealed record DesktopOptions
                     if (!TryInt(value, int.MinValue, int.MaxValue, out int seed, flag, out error)) return false;
                     options = options with { Seed = seed };
                     break;
+                case "--give":
+                    options = options with { Give = [.. value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)] };
+                    break;
                 case "--scene":
                     if (!TryInt(value, 0, int.MaxValue, out int scene, flag, out error)) return false;
                     options = options with { Scene = scene };
@@ -172,6 +183,7 @@ public sealed record DesktopOptions
                 case "--data-dir": options = options with { DataDir = value }; break;
                 case "--demo": options = options with { Demo = value }; break;
                 case "--frame-times": options = options with { FrameTimes = value }; break;
+                case "--audio-log": options = options with { AudioLog = value }; break;
             }
         }
         if (options.ScreenshotAt is not null && options.Screenshot is null)

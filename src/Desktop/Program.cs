@@ -120,6 +120,7 @@ public static class Program
         try
         {
             runtime.Scenes.LoadNow(scene);
+            GiveItems(options.Give);
             return Run(runtime, options, window, renderer, signals, started);
         }
         finally
@@ -136,6 +137,21 @@ public static class Program
         if (options.MaxFps is int cap) return cap;
         int target = Application.TargetFrameRate;
         return target > 0 ? target : DesktopOptions.DefaultFrameRate;
+    }
+
+    /// <summary>Puts the named items in the hotbar; an unknown name or a world without an inventory is an error.</summary>
+    static void GiveItems(IReadOnlyList<string> names)
+    {
+        foreach (var name in names)
+        {
+            var inventory = Fernhollow.InventoryController.Instance;
+            if (inventory?.Database is not { } database || !database.FindItemByName(name, out var data))
+            {
+                Engine.Logging.Log.Error($"[Desktop] - --give: no item named '{name}' in this scene");
+                continue;
+            }
+            inventory.AddItemToCollection(new Fernhollow.SavableItem(data), Fernhollow.InventoryController.HotbarName, out _);
+        }
     }
 
     static void WaitForNextFrame(Stopwatch clock, double frameStart, int frameRate)
@@ -194,6 +210,15 @@ public static class Program
         }
         if (frameTimes is not null)
             File.WriteAllLines(options.FrameTimes!, frameTimes.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
+        if (options.AudioLog is not null) WriteAudioLog(options.AudioLog);
         return ExitCodes.Ok;
+    }
+
+    /// <summary>What was heard, in order: on a machine without a sound device this is the only way to listen.</summary>
+    static void WriteAudioLog(string path)
+    {
+        var audio = AudioSystem.Current;
+        File.WriteAllLines(path, audio.Played.Select(p => string.Create(CultureInfo.InvariantCulture,
+            $"{p.Time:F2}\t{p.Clip.Name}\t{p.Source}\t{p.Volume:F2}\t{(p.OneShot ? "once" : p.Loop ? "loop" : "play")}")));
     }
 }

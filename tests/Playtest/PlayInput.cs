@@ -3,7 +3,7 @@ using Engine.Input;
 
 namespace Playtest;
 
-/// <summary>The hands of the test: named buttons held until released, axes, and one frame's mouse movement.</summary>
+/// <summary>The hands of the test: named buttons held until released, axes, one frame's mouse movement, and the pointer.</summary>
 internal sealed class PlayInput : IInputSource
 {
     public readonly HashSet<string> Buttons = new(StringComparer.Ordinal);
@@ -11,6 +11,12 @@ internal sealed class PlayInput : IInputSource
 
     /// <summary>Mouse movement in pixels (y down) for the next frame only.</summary>
     public Vector2 MouseDelta;
+
+    /// <summary>Where the pointer is, in window pixels (y down); null leaves it where it was.</summary>
+    public Vector2? MousePosition;
+
+    /// <summary>Keys held until released (the primary mouse button of a click).</summary>
+    public readonly HashSet<KeyCode> Keys = [];
 
     /// <summary>Characters typed in the next frame only.</summary>
     public string Typed = "";
@@ -20,6 +26,8 @@ internal sealed class PlayInput : IInputSource
         foreach (var button in Buttons) frame.SetButton(button, true);
         foreach (var (name, value) in Axes) frame.SetAxis(name, value);
         frame.MoveMouse(MouseDelta);
+        if (MousePosition is { } position) frame.SetMousePosition(position);
+        foreach (var key in Keys) frame.SetKey(key, true);
         MouseDelta = Vector2.Zero;
         foreach (char c in Typed) frame.Type(c);
         Typed = "";

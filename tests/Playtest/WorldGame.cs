@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Scenes;
 using Engine.Audio;
+using Engine.Host;
 using Engine.Input;
 using Engine.Logging;
 using Engine.Physics;
@@ -46,6 +47,7 @@ public sealed class WorldGame : IDisposable
         if (!preferences.HasKey(SensitivityKey)) preferences.SetFloat(SensitivityKey, 1f);
         setup?.Invoke(preferences);
         Sounds = AudioSystem.Install(Runtime, useDevice: false);
+        HostBridge.Install(Runtime, Host);
         Fernhollow.InputSystem.GameBindings.Install(Runtime).AddSource(input);
         Inventory = new PlayItems(() => InventoryController);
 
@@ -62,6 +64,9 @@ public sealed class WorldGame : IDisposable
     public string DataDir { get; }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The embedding host: what the game asked of it, and the answers it gives (a watched advert).</summary>
+    public ScriptedHost Host { get; } = new();
 
     /// <summary>What was played, for tests that listen.</summary>
     public AudioSystem Sounds { get; }
@@ -160,6 +165,32 @@ public sealed class WorldGame : IDisposable
         else input.Axes[name] = value;
         return this;
     }
+
+    /// <summary>
+    /// Clicks the middle of an interface element with the primary mouse button: the pointer moves
+    /// there, the button goes down for a frame and comes up the next. Throws when the element is not
+    /// on screen, or when the pointer there would reach something else first.
+    /// </summary>
+    public WorldGame Click(GameObject element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var rect = element.GetComponent<RectTransform>() ?? throw new PlayException($"{element.Name} is not an interface element");
+        if (!element.ActiveInHierarchy || rect.Canvas is not { } canvas) throw new PlayException($"{element.Name} is not on screen");
+        var at = canvas.CanvasToScreen(rect.CanvasRect.Center);
+        input.MousePosition = at;
+        Frames(1);
+        var under = UiSystem.Of(Runtime).Events.Raycast(at).GameObject;
+        if (under is null || (under != element && !under.Transform.IsChildOf(element.Transform)))
+            throw new PlayException($"The pointer over {element.Name} reaches {under?.Name ?? "nothing"} first");
+        input.Keys.Add(KeyCode.Mouse0);
+        Frames(1);
+        input.Keys.Remove(KeyCode.Mouse0);
+        return Frames(1);
+    }
+
+    /// <summary>Clicks the first active interface element of that name (a button, a tab, a slot).</summary>
+    public WorldGame Click(string elementName) =>
+        Click(Objects.Find(elementName) ?? throw new PlayException($"No active element named '{elementName}'"));
 
     /// <summary>
     /// Turns the view with the mouse until its centre points at the middle of <paramref name="target"/>

@@ -48,9 +48,23 @@ public sealed class SoundBank
         WakeChime = Clip("Wake Chime", Chime(new[] { 523.3f, 659.3f, 784f, 1046.5f }, 0.16f));
         WoodChop = Variants("Wood Chop", 3, Chop, random);
         StoneHit = Variants("Stone Hit", 3, StoneClack, random);
+        WoodStep = Variants("Footstep Wood", FootstepVariants, WoodenStep, random);
+        Splash = Variants("Splash", 3, SplashStep, random);
+        Landing = Clip("Landing", Synth.Mix(Thump(0.3f, 95f, 50f, 0.05f, 1f), Synth.Gain(Burst(211, 0.3f, 300f, 2000f, 0.03f), 0.6f)));
+        Swing = Variants("Swing", 2, Woosh, random);
+        FleshHit = Variants("Flesh Hit", 2, FleshThud, random);
+        MetalHit = Variants("Metal Hit", 2, MetalClang, random);
+        TreeFall = Clip("Tree Fall", TreeFalling());
+        TorchFlame = LoopClip("Torch Flame", FlameLoop());
+        RockBreak = Clip("Rock Break", Synth.Mix(Burst(221, 0.7f, 400f, 5000f, 0.12f), Thump(0.7f, 80f, 40f, 0.15f, 0.8f)));
         Eat = Clip("Eat", Bites(301, random));
         Drink = Clip("Drink", Gulps(random));
         Bandage = Clip("Bandage", Synth.Mix(Rustle(302, 0.5f, 0.12f, 1500f, 6000f, 0.6f), Rustle(303, 0.25f, 0.02f, 2500f, 7000f, 0.3f)));
+        Gunshot = Variants("Gunshot", 3, GunCrack, random);
+        BulletImpact = Variants("Bullet Impact", 3, (seed, r) => Synth.Mix(Burst(seed, 0.18f, 900f, 6000f, 0.02f), Thump(0.18f, 160f, 90f, 0.02f, 0.5f)), random);
+        BowStretch = Variants("Bow Stretch", 1, (seed, r) => Rustle(seed, 0.6f, 0.45f, 300f, 1600f, 0.5f), random);
+        BowRelease = Variants("Bow Release", 2, (seed, r) => Synth.Mix(Thump(0.25f, r.Range(180f, 220f), 120f, 0.04f, 0.7f), Synth.Gain(Woosh(seed, r), 0.6f)), random);
+        ShaftHit = Variants("Shaft Hit", 2, (seed, r) => Synth.Mix(Burst(seed, 0.2f, 1200f, 5000f, 0.015f), Thump(0.2f, 260f, 180f, 0.03f, 0.6f)), random);
         DayAmbience = LoopClip("Day Ambience", DayLoop(random));
         NightAmbience = LoopClip("Night Ambience", NightLoop(random));
         Creatures = new CreatureSounds();
@@ -102,6 +116,33 @@ public sealed class SoundBank
     /// <summary>A pick striking stone.</summary>
     public AudioClip[] StoneHit { get; }
 
+    /// <summary>Boots on planks and logs: a hollow knock.</summary>
+    public AudioClip[] WoodStep { get; }
+
+    /// <summary>Wading at the water's edge.</summary>
+    public AudioClip[] Splash { get; }
+
+    /// <summary>The body coming down after a jump or a fall.</summary>
+    public AudioClip Landing { get; }
+
+    /// <summary>A blade cutting the air.</summary>
+    public AudioClip[] Swing { get; }
+
+    /// <summary>A blow landing on an animal or a person.</summary>
+    public AudioClip[] FleshHit { get; }
+
+    /// <summary>Steel on metal.</summary>
+    public AudioClip[] MetalHit { get; }
+
+    /// <summary>A felled trunk creaking over and crashing down.</summary>
+    public AudioClip TreeFall { get; }
+
+    /// <summary>A torch's flame: a soft roar with crackles; loops seamlessly.</summary>
+    public AudioClip TorchFlame { get; }
+
+    /// <summary>A rock splitting apart.</summary>
+    public AudioClip RockBreak { get; }
+
     /// <summary>Eating: three crunchy bites.</summary>
     public AudioClip Eat { get; }
 
@@ -120,6 +161,21 @@ public sealed class SoundBank
     /// <summary>The crackle of a burning campfire or furnace, looping.</summary>
     public AudioClip FireLoop { get; }
 
+    /// <summary>A gun going off.</summary>
+    public AudioClip[] Gunshot { get; }
+
+    /// <summary>A bullet striking something hard.</summary>
+    public AudioClip[] BulletImpact { get; }
+
+    /// <summary>A bowstring drawn back.</summary>
+    public AudioClip[] BowStretch { get; }
+
+    /// <summary>A bowstring let go.</summary>
+    public AudioClip[] BowRelease { get; }
+
+    /// <summary>An arrow or spear sinking in or glancing off.</summary>
+    public AudioClip[] ShaftHit { get; }
+
     /// <summary>The footstep variants for walking on a ground layer.</summary>
     public AudioClip[] Footsteps(GroundLayer layer) => footsteps[(int)layer];
 
@@ -127,7 +183,9 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         footsteps.SelectMany(f => f)
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
+            .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak, TorchFlame]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
+            .Concat(Gunshot).Concat(BulletImpact).Concat(BowStretch).Concat(BowRelease).Concat(ShaftHit)
             .Concat([DayAmbience, NightAmbience, FireLoop]).Concat(Creatures.All);
 
     /// <summary>The clip of that name (a clip's own name, or a catalogue use sound such as "eat"); null if there is none.</summary>
@@ -355,6 +413,78 @@ public sealed class SoundBank
         var ring = Modes(0.3f, (f, 0.35f, 0.03f), (f * 1.62f, 0.3f, 0.02f), (f * 2.41f, 0.2f, 0.015f), (f * 3.9f, 0.1f, 0.01f));
         var grit = Synth.Gain(Burst(seed + 1, 0.3f, 800f, 4000f, 0.03f), 0.3f);
         return Synth.Envelope(Synth.Mix(clack, ring, grit), 0.0005f, 0f, 1f, 0.04f);
+    }
+
+    /// <summary>A hollow knock with a little creak of the board.</summary>
+    static float[] WoodenStep(uint seed, RandomGenerator r)
+    {
+        float body = r.Range(170f, 220f);
+        var knock = Modes(0.2f, (body, 0.8f, 0.03f), (body * 2.7f, 0.3f, 0.015f));
+        var scuff = Synth.Gain(Burst(seed, 0.2f, 600f, 3000f, 0.02f), 0.4f);
+        return Synth.Mix(knock, scuff, Thump(0.2f, 90f, 60f, 0.02f, 0.4f));
+    }
+
+    /// <summary>Water slapped and dripping back.</summary>
+    static float[] SplashStep(uint seed, RandomGenerator r)
+    {
+        float length = r.Range(0.3f, 0.4f);
+        var slap = Burst(seed, length, 400f, 3500f, 0.06f);
+        var drips = Synth.Gain(Burst(seed + 1, length, 2000f, 6000f, 0.12f), 0.3f);
+        return Synth.Envelope(Synth.Mix(slap, drips), 0.01f, 0f, 1f, 0.08f);
+    }
+
+    /// <summary>Air rushing past a blade: band-passed noise swelling and fading.</summary>
+    /// <summary>A sharp crack over a low boom with a short noisy tail.</summary>
+    static float[] GunCrack(uint seed, RandomGenerator r)
+    {
+        float length = 0.45f;
+        var crack = Burst(seed, length, 1500f, 9000f, 0.012f);
+        var blast = Burst(seed + 1, length, 150f, 1800f, 0.07f);
+        var boom = Thump(length, r.Range(90f, 110f), 40f, 0.06f, 1f);
+        return Synth.Mix(crack, Synth.Gain(blast, 0.8f), boom);
+    }
+
+    static float[] Woosh(uint seed, RandomGenerator r)
+    {
+        float length = r.Range(0.25f, 0.32f);
+        var air = Synth.BandPass(Synth.Noise(seed, length), r.Range(500f, 700f), r.Range(2200f, 2800f));
+        return Synth.Envelope(air, length * 0.45f, 0f, 1f, length * 0.5f);
+    }
+
+    /// <summary>A dull, low thud.</summary>
+    static float[] FleshThud(uint seed, RandomGenerator r)
+    {
+        var thud = Thump(0.25f, r.Range(110f, 140f), 60f, 0.04f, 1f);
+        return Synth.Mix(thud, Synth.Gain(Burst(seed, 0.25f, 200f, 1200f, 0.03f), 0.5f));
+    }
+
+    /// <summary>A clang with an inharmonic ring.</summary>
+    static float[] MetalClang(uint seed, RandomGenerator r)
+    {
+        float f = r.Range(900f, 1100f);
+        var ring = Modes(0.6f, (f, 0.5f, 0.12f), (f * 2.32f, 0.35f, 0.08f), (f * 4.25f, 0.2f, 0.05f));
+        return Synth.Mix(ring, Burst(seed, 0.6f, 3000f, 10000f, 0.005f));
+    }
+
+    /// <summary>Two seconds of flame: low rushing noise and a sprinkle of crackles, made to loop.</summary>
+    static float[] FlameLoop()
+    {
+        var random = new RandomGenerator(241);
+        var roar = Synth.Gain(Synth.LowPass(Synth.Noise(242, 2.4f), 500f), 0.5f);
+        for (int i = 0; i < 14; i++)
+            Synth.MixInto(roar, Click(243 + (uint)i, 0.03f, random.Range(1500f, 4000f), random.Range(0.3f, 0.8f)), random.Range(0f, 2.3f));
+        return Loop(roar, Synth.SampleCount(2f));
+    }
+
+    /// <summary>The trunk's long creak as it leans, then the crash of the crown.</summary>
+    static float[] TreeFalling()
+    {
+        var random = new RandomGenerator(231);
+        // The crash comes when a felled trunk of our trees reaches the ground, about two seconds in.
+        var creak = DoorCreak(232, random, 1.8f, rising: false);
+        var crash = Synth.Mix(Burst(233, 1.2f, 150f, 4000f, 0.25f), Thump(1.2f, 60f, 30f, 0.3f, 1f),
+            Synth.Gain(Burst(234, 1.2f, 2000f, 8000f, 0.35f), 0.3f));
+        return Synth.MixInto(Synth.Concat(Synth.Gain(creak, 0.6f), Synth.Silence(1.4f)), crash, 1.9f);
     }
 
     /// <summary>Three crunchy bites.</summary>

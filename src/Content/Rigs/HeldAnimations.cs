@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Animation;
+using Fernhollow;
 using static Engine.Animation.AnimatorCondition;
 
 namespace Content.Rigs;
@@ -22,6 +23,9 @@ public static class HeldAnimations
     public const string Reload = "Reload";
     public const string Aim = "Aim";
     public const string ReloadLoopCount = "Reload Loop Count";
+    public const string Release = "Release";
+    public const string Throw = "Throw";
+    public const string Ready = "Ready";
     public const string FireType = "Fire Type";
     public const string DrawSpeed = "Draw Speed";
     public const string HolsterSpeed = "Holster Speed";
@@ -114,6 +118,7 @@ public static class HeldAnimations
                     new("Hit") { Conditions = [If(Hit)], Duration = 0.05f },
                     new("Miss") { Conditions = [If(Miss)], Duration = 0.05f },
                     new("Aim In") { Conditions = [If(Aim)], Duration = 0.08f },
+                    new("Aim In") { Conditions = [If(Ready)], Duration = 0.08f },
                     new("Reload") { Conditions = [If(Reload)], Duration = 0.15f },
                 ],
             },
@@ -121,12 +126,14 @@ public static class HeldAnimations
             new("Holster") { Clip = holster, SpeedParameter = HolsterSpeed },
             new("Hit") { Clip = hit, SpeedParameter = HitSpeed, Transitions = [toIdle] },
             new("Miss") { Clip = miss, SpeedParameter = MissSpeed, Transitions = [toIdle] },
-            new("Aim In") { Clip = aimIn, Transitions = [new("Aim Out") { Conditions = [IfNot(Aim)], Duration = 0.05f }, new("Hold Pose") { ExitTime = 1f, Duration = 0.05f }] },
-            new("Hold Pose") { Clip = hold, Transitions = [new("Aim Out") { Conditions = [IfNot(Aim)], Duration = 0.05f }] },
+            // A bow is drawn on "Aim", a spear raised on "Ready"; either holds the pose.
+            new("Aim In") { Clip = aimIn, Transitions = [new("Aim Out") { Conditions = [IfNot(Aim), IfNot(Ready)], Duration = 0.05f }, new("Hold Pose") { ExitTime = 1f, Duration = 0.05f }] },
+            new("Hold Pose") { Clip = hold, Transitions = [new("Aim Out") { Conditions = [IfNot(Aim), IfNot(Ready)], Duration = 0.05f }] },
             new("Aim Out") { Clip = aimOut, Transitions = [new("Idle") { ExitTime = 1f, Duration = 0.05f }] },
             new("Reload")
             {
                 Clip = reload,
+                Behaviours = [() => new ReloadLoop()],
                 Transitions = [new("Reload") { Conditions = [Greater(ReloadLoopCount, 0f)], ExitTime = 1f, Duration = 0f }, new("Idle") { ExitTime = 1f, Duration = 0.15f }],
             },
         ];
@@ -144,6 +151,9 @@ public static class HeldAnimations
             new AnimatorParameter(Fire, AnimatorParameterType.Trigger),
             new AnimatorParameter(Reload, AnimatorParameterType.Trigger),
             new AnimatorParameter(Aim, AnimatorParameterType.Bool),
+            new AnimatorParameter(Release, AnimatorParameterType.Trigger),
+            new AnimatorParameter(Throw, AnimatorParameterType.Trigger),
+            new AnimatorParameter(Ready, AnimatorParameterType.Bool),
             new AnimatorParameter(ReloadLoopCount, AnimatorParameterType.Int),
             new AnimatorParameter(FireType, AnimatorParameterType.Float),
             new AnimatorParameter(DrawSpeed, AnimatorParameterType.Float) { DefaultFloat = 1f },
@@ -165,7 +175,13 @@ public static class HeldAnimations
             new AnimatorLayer("Recoil", recoil)
             {
                 Blending = AnimatorLayerBlending.Additive,
-                AnyStateTransitions = [new("Fire") { Conditions = [If(Fire)], Duration = 0f, CanTransitionToSelf = true }],
+                // A release or a throw kicks the arms as a shot does.
+                AnyStateTransitions =
+                [
+                    new("Fire") { Conditions = [If(Fire)], Duration = 0f, CanTransitionToSelf = true },
+                    new("Fire") { Conditions = [If(Release)], Duration = 0f, CanTransitionToSelf = true },
+                    new("Fire") { Conditions = [If(Throw)], Duration = 0f, CanTransitionToSelf = true },
+                ],
             },
         ]);
     }

@@ -46,6 +46,7 @@ public static class WorldInterface
         var hotbar = BuildHotbar(root);
         var close = BuildInventoryWindow(root);
         StationPanels.Build(root, SlotTemplate);
+        gui.m_SelectionBlockers.Add(BuildInspector(root));
         var inventoryPanel = canvas.GameObject.GetComponentsInChildren<ItemContainer>(includeInactive: true).Find(c => c.Name == InventoryController.InventoryName);
         CraftingWindow.Build(root, inventoryPanel, hotbar.GetComponent<ItemContainer>());
         BuildDamage(root);
@@ -273,6 +274,60 @@ public static class WorldInterface
         var button = close.GameObject.AddComponent<Button>();
         close.GameObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>The item panel beside the inventory: what the tapped item is, and drop, use and dismantle.</summary>
+    static RectTransform BuildInspector(Transform root)
+    {
+        var window = Ui.Stretched("Item Inspector Window", root);
+        var animator = window.GameObject.AddComponent<UiAnimator>();
+        foreach (var state in UiAnimator.FadeAndSlide(new Vector2(16f, 0f))) animator.AddState(state);
+        var shown = window.GameObject.AddComponent<Window>();
+        shown.m_OpenTrigger = Window.OpenTrigger.Manual;
+        var content = Ui.Stretched("Content", window.Transform);
+
+        var centre = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0f, 1f);
+        var panel = At("Item Panel", content.Transform, centre, new Vector2(460f, 40f), new Vector2(250f, 410f));
+        Panel(panel, PanelColor);
+        // On the window, not in its content: the content is switched off while the panel is closed.
+        var inspector = window.GameObject.AddComponent<ItemInspector>();
+        inspector.m_Window = shown;
+        inspector.m_ItemName = Label(panel.Transform, "Item Name", "", top, new Vector2(16f, -12f), new Vector2(218f, 28f), 20, Ink, TextAnchor.MiddleLeft);
+        inspector.m_Icon = Ui.Image(At("Item Icon", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(96f, 96f)), Color.White);
+        inspector.m_Icon.RaycastTarget = false;
+
+        var barBackground = At("Durability", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -152f), new Vector2(180f, 6f));
+        Ui.Image(barBackground, new Color(0f, 0f, 0f, 0.6f)).RaycastTarget = false;
+        var bar = Ui.Image(At("Bar", barBackground.Transform, Vector2.Zero, Vector2.Zero, new Vector2(180f, 6f)), Accent);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        inspector.m_DurabilityBar = new DurabilityBar { m_Background = barBackground.GameObject, m_Bar = bar };
+
+        Text Description(string name, float y, float height, Color color)
+        {
+            var text = Label(panel.Transform, name, "", top, new Vector2(16f, y), new Vector2(218f, height), 14, color, TextAnchor.UpperLeft);
+            text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+            return text;
+        }
+        inspector.m_MainDescription = Description("Main Description", -168f, 72f, Ink);
+        inspector.m_SecondaryDescription = Description("Secondary Description", -244f, 48f, Muted);
+        inspector.m_Magazine = Description("Magazine", -294f, 20f, Muted);
+
+        Button Action(string name, string label, float x)
+        {
+            var rt = At(name, panel.Transform, Vector2.Zero, new Vector2(x, 14f), new Vector2(70f, 32f));
+            Panel(rt, SlotColor);
+            Label(rt.Transform, "Label", label, centre, Vector2.Zero, new Vector2(70f, 32f), 15, Ink, TextAnchor.MiddleCenter);
+            return rt.GameObject.AddComponent<Button>();
+        }
+        inspector.m_DropButton = Action("Drop Button", Strings.DropItem, 12f);
+        inspector.m_ConsumeButton = Action("Consume Button", Strings.UseItem, 90f);
+        inspector.m_DismantleButton = Action("Dismantle Button", Strings.DismantleItem, 168f);
+        inspector.m_ItemDropAudio.m_Sounds = [InterfaceSounds.SlotClick];
+        inspector.m_DismantleAudio.m_Sounds = [InterfaceSounds.SlotClick];
+        return panel;
     }
 
     static void BuildDamage(Transform root)

@@ -18,7 +18,7 @@ namespace Content.Scenes;
 /// Scene 1, the forest world: the generated ground, lake, forest, rocks and bushes, and the clock
 /// that drives day and night, with the game's templates placed on it: the scattered pickups, the
 /// props to try near the start (sleeping bag, lamp, door), the ambience, the player and the game
-/// controller with the item catalogue; then the inventory's interface and the pause screen.
+/// controller with the item catalogue; then the inventory's interface, the coin shop and the pause screen.
 /// </summary>
 public static class WorldScene
 {
@@ -41,7 +41,8 @@ public static class WorldScene
     {
         var layout = WorldGenerator.Generate(seed);
         var templates = content.Templates;
-        BuildLandscape(layout, seed);
+        AddFirstTreeAndRock(layout);
+        BuildLandscape(layout, seed, templates, content.Surfaces);
         if (content.Items is null) Log.Error("[WorldScene] - The world starts without items: the catalogue is missing or damaged");
 
         var controller = Objects.Instantiate(templates[GameTemplates.GameController]).GetComponent<GameController>()!;
@@ -54,22 +55,30 @@ public static class WorldScene
 
         foreach (var container in layout.Containers) PlaceContainer(templates, container);
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
-        player.GetComponent<PlayerSave>()!.hotbar = hotbar;
+        var save = player.GetComponent<PlayerSave>()!;
+        save.hotbar = hotbar;
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
-        PauseMenu.Build(hotbar.GetComponentInParent<GUIController>()?.GameObject, player.GetComponent<MouseLook>());
+        var gui = hotbar.GetComponentInParent<GUIController>();
+        if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
+        PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
     }
 
-    /// <summary>The clock and everything of the land: terrain, water, forest, rocks and bushes.</summary>
-    internal static void BuildLandscape(WorldLayout layout, int seed)
+    /// <summary>
+    /// The clock and everything of the land: terrain, water, forest, rocks and bushes. With the forest
+    /// templates the trees and rocks can be worked (the world); without, they are only scenery (the menu).
+    /// </summary>
+    internal static TerrainComponent BuildLandscape(WorldLayout layout, int seed, TemplateRegistry? forest = null, Surfaces? surfaces = null)
     {
         BuildClock();
-        var terrain = BuildTerrain(layout);
-        BuildWater(layout);
-        BuildForest(layout, terrain, seed);
-        BuildRocksAndBushes(layout, seed);
+        var terrain = BuildTerrain(layout, surfaces);
+        BuildWater(layout, surfaces);
+        BuildForest(layout, terrain, seed, forest);
+        BuildRocks(layout, seed, forest);
+        BuildBushes(layout);
         var walkable = new GameObject("Walkable Ground").AddComponent<WalkableGround>();
         walkable.m_Terrain = terrain;
         walkable.m_WaterLevel = layout.WaterLevel;
+        return terrain;
     }
 
     /// <summary>Cannibals kept alive at once by the night spawner of the world's spawn points.</summary>
@@ -134,7 +143,7 @@ public static class WorldScene
         return light;
     }
 
-    static TerrainComponent BuildTerrain(WorldLayout layout)
+    static TerrainComponent BuildTerrain(WorldLayout layout, Surfaces? surfaces)
     {
         var ground = layout.Ground;
         float maxHeight = ground.Heights.Max() + 1f;
@@ -148,7 +157,11 @@ public static class WorldScene
         terrain.BasemapDistance = DefaultDrawDistance;
         go.AddComponent<TerrainCollider>().Data = data;
 
-        data.TerrainLayers = [.. Enum.GetValues<GroundLayer>().Select(l => new TerrainLayer(l.ToString(), l.ToString()))];
+        data.TerrainLayers = [.. Enum.GetValues<GroundLayer>().Select(l => new TerrainLayer(l.ToString(), l.ToString())
+        {
+            // The ground's paints are the surfaces of the same names: grass sounds like grass underfoot.
+            DiffuseTexture = surfaces?.Texture(l.ToString()),
+        })];
         data.SetAlphamaps(0, 0, CellWeights(layout));
         var view = go.AddComponent<TerrainRenderer>();
         view.Material = new Material("Ground");
@@ -180,7 +193,7 @@ public static class WorldScene
         return weights;
     }
 
-    static void BuildWater(WorldLayout layout)
+    static void BuildWater(WorldLayout layout, Surfaces? surfaces)
     {
         var go = new GameObject("Lake") { Layer = WaterLayer };
         go.Transform.Position = new Vector3(layout.LakeCentre.X, layout.WaterLevel, layout.LakeCentre.Y);
@@ -189,9 +202,18 @@ public static class WorldScene
         // Both faces, so a diver still sees the surface above.
         renderer.SharedMaterial = new Material("Water", new Color(1f, 1f, 1f, 0.78f)) { Transparent = true, DoubleSided = true };
         go.AddComponent<WaterBody>().m_Size = layout.LakeRadius * 3.4f;
+        if (surfaces is null) return;
+
+        // The surface can be looked at and scooped from; bodies pass through it and sink.
+        var surface = go.AddComponent<BoxCollider>();
+        surface.Size = new Vector3(layout.LakeRadius * 3.4f, 0.04f, layout.LakeRadius * 3.4f);
+        surface.Center = new Vector3(0f, -0.02f, 0f);
+        Layers.IgnoreLayerCollision(WaterLayer, Layers.Default);
+        go.AddComponent<SurfaceIdentity>().Texture = surfaces.Texture(Surfaces.WaterEdge);
+        go.AddComponent<WaterSource>();
     }
 
-    static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed)
+    static void BuildForest(WorldLayout layout, TerrainComponent terrain, int seed, TemplateRegistry? forest)
     {
         // The terrain's painted trees are the forest: the terrain renderer draws them, so felling a tree is an edit of the data.
         var data = terrain.Data!;
@@ -202,21 +224,23 @@ public static class WorldScene
             view.TreeKinds[((TreeKind)i).ToString()] = new InstancePrototype(meshes[i], bark, ImpostorBuilder.CrossedCards(meshes[i]));
         data.TreePrototypes = [.. meshes.Select((_, i) => new TreePrototype(((TreeKind)i).ToString()))];
 
-        var trunks = new GameObject("Tree Trunks");
+        var trunks = forest is null ? new GameObject("Tree Trunks") : null;
         var painted = new TreeInstance[layout.Trees.Count];
         for (int i = 0; i < layout.Trees.Count; i++)
         {
             var tree = layout.Trees[i];
             painted[i] = new TreeInstance
             {
-                Position = new Vector3(tree.Position.X / layout.Ground.Size, 0f, tree.Position.Z / layout.Ground.Size),
+                // Heights as fractions of the terrain's, as the terrain keeps them: the workable trees stand on the ground.
+                Position = new Vector3(tree.Position.X / layout.Ground.Size, tree.Position.Y / data.Size.Y, tree.Position.Z / layout.Ground.Size),
                 WidthScale = tree.WidthScale,
                 HeightScale = tree.HeightScale,
                 PrototypeIndex = (int)tree.Kind,
                 Rotation = tree.Yaw,
                 Color = Color.White,
             };
-            // Trunks are solid; the crowns are left to the eye.
+            if (trunks is null) continue;
+            // Scenery trunks are solid; the crowns are left to the eye.
             var trunk = new GameObject("Tree Trunk");
             trunk.Transform.SetParent(trunks.Transform, worldPositionStays: false);
             trunk.Transform.Position = tree.Position;
@@ -226,6 +250,13 @@ public static class WorldScene
             capsule.Center = new Vector3(0f, capsule.Height / 2f, 0f);
         }
         data.TreeInstances = painted;
+        if (forest is not null)
+        {
+            // The tree manager makes each painted tree workable when the scene is created, and keeps fellings across sessions.
+            var manager = terrain.GameObject.AddComponent<TreeManager>();
+            manager.m_TreeCreators = ForestTemplates.Creators(forest);
+            manager.m_RememberFelledTrees = true;
+        }
 
         var grassObject = new GameObject("Grass");
         var grass = grassObject.AddComponent<InstanceField>();
@@ -249,9 +280,20 @@ public static class WorldScene
         }
     }
 
-    static void BuildRocksAndBushes(WorldLayout layout, int seed)
+    static void BuildRocks(WorldLayout layout, int seed, TemplateRegistry? forest)
     {
         var rocksObject = new GameObject("Rocks");
+        if (forest is not null)
+        {
+            // Rocks that can be broken are objects of their own, gone once broken.
+            foreach (var rock in layout.Rocks)
+            {
+                var boulder = Objects.Instantiate(forest[ForestTemplates.BoulderName(rock.Variant % ForestTemplates.BoulderVariants)],
+                    rock.Position - Vector3.UnitY * 0.15f * rock.Scale, Euler.ToQuaternion(0f, rock.Yaw, 0f), rocksObject.Transform);
+                boulder.Transform.LocalScale = new Vector3(rock.Scale);
+            }
+            return;
+        }
         var rocks = rocksObject.AddComponent<InstanceField>();
         var stone = new Material("Rock");
         for (int v = 0; v < 3; v++) rocks.Prototypes.Add(new InstancePrototype(NatureMeshes.Rock(seed + 30 + v), stone));
@@ -264,7 +306,10 @@ public static class WorldScene
             solid.Transform.Position = rock.Position + Vector3.UnitY * 0.3f * rock.Scale;
             solid.AddComponent<SphereCollider>().Radius = 0.6f * rock.Scale;
         }
+    }
 
+    static void BuildBushes(WorldLayout layout)
+    {
         var bushesObject = new GameObject("Bushes");
         var bushes = bushesObject.AddComponent<InstanceField>();
         var leaves = new Material("Bush");
@@ -294,6 +339,21 @@ public static class WorldScene
         go.GetComponent<LootObject>()!.m_InitialItems = [.. container.Loot.Select(l => new ItemToGenerate { m_CustomName = l.Name, m_StackSize = l.Stack })];
     }
 
+    /// <summary>
+    /// An oak and a boulder at the edge of the start clearing, in view of a new player, so the first
+    /// thing the starter hatchet is for is right there. Added last, so the painted trees keep their order.
+    /// </summary>
+    static void AddFirstTreeAndRock(WorldLayout layout)
+    {
+        var start = layout.PlayerStart;
+        var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
+        layout.Trees.Add(new WorldTree(Ground(start + forward * 2f), TreeKind.Oak, 1f, 1f, 20f));
+        layout.Rocks.Add(new WorldProp(Ground(start - right * 2.1f + forward * 0.2f), 40f, 1.2f, 0));
+    }
+
+
     /// <summary>A sleeping bag, a lamp and a doorway a few steps from where a new game starts, to try at once.</summary>
     static void PlaceStartProps(TemplateRegistry templates, WorldLayout layout)
     {
@@ -306,5 +366,12 @@ public static class WorldScene
         Objects.Instantiate(templates[GameTemplates.SleepingBag], Ground(start + right * 3f + forward * 2f), Euler.ToQuaternion(0f, yaw + 90f, 0f));
         Objects.Instantiate(templates[GameTemplates.Lamp], Ground(start - right * 3f + forward * 2f), Quaternion.Identity);
         Objects.Instantiate(templates[GameTemplates.Doorway], Ground(start + right * 6f + forward * 5f), Euler.ToQuaternion(0f, yaw, 0f));
+
+        // Sacks to shoot at, near, middling and far, their painted faces turned to the start.
+        foreach (var (along, across) in PracticeTargets)
+            Objects.Instantiate(templates[RangedTemplates.TargetName], Ground(start + forward * along + right * across), Euler.ToQuaternion(0f, yaw + 180f, 0f));
     }
+
+    /// <summary>Where the practice targets stand: metres ahead of the start and to its right.</summary>
+    public static readonly (float Along, float Across)[] PracticeTargets = [(6f, 3.5f), (7f, -3.5f), (10f, 7f)];
 }

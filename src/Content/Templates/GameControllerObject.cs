@@ -6,15 +6,17 @@ using Fernhollow.InputSystem;
 namespace Content.Templates;
 
 /// <summary>
-/// The world's game controller: the item catalogue, the flat source the 2D one-shots (pickups,
+/// The world's game controller: the item catalogue and the surface kinds, the flat source the 2D one-shots (pickups,
 /// interface sounds) play on, and the input registry for the inputs not on the on-screen controls.
 /// </summary>
 public static class GameControllerObject
 {
-    public static GameObject Build(ItemDatabase? items)
+    public static GameObject Build(ItemDatabase? items, SurfaceDatabase? surfaces)
     {
         var go = new GameObject("Game Controller");
-        go.AddComponent<GameController>().m_ItemDatabase = items;
+        var controller = go.AddComponent<GameController>();
+        controller.m_ItemDatabase = items;
+        controller.m_SurfaceDatabase = surfaces;
         var audio = new GameObject("Audio");
         audio.Transform.SetParent(go.Transform, worldPositionStays: false);
         var source = audio.AddComponent<AudioSource>();

@@ -29,17 +29,19 @@ public static class GameTemplates
     public static void AddTo(TemplateRegistry templates, GameContent content)
     {
         SoundBank sounds = content.Sounds;
-        templates.Add(Player, () => PlayerRig.Build(sounds));
+        templates.Add(Player, () => PlayerRig.Build(sounds, content.Ranged));
+        foreach (var template in content.Ranged.All) templates.Add(template);
         templates.Add(SleepingBag, SleepingBagProp.Build);
         templates.Add(Lamp, () => LampProp.Build(sounds));
         templates.Add(Doorway, () => DoorwayProp.Build(sounds));
         templates.Add(Ambience, () => AmbienceObject.Build(sounds));
         templates.Add(AdBridge, Templates.AdBridge.Build);
-        templates.Add(GameController, () => GameControllerObject.Build(content.Items));
+        templates.Add(GameController, () => GameControllerObject.Build(content.Items, content.Surfaces.Database));
         templates.Add(SpawnPoint, Templates.SpawnPoint.Build);
         templates.Add(Deer, () => DeerCreature.Build(sounds));
         templates.Add(Stag, () => StagCreature.Build(sounds));
         templates.Add(Cannibal, () => CannibalCreature.Build(sounds));
         Stations.StationTemplates.AddTo(templates, sounds);
+        ForestTemplates.AddTo(templates, content.Surfaces, sounds);
     }
 }

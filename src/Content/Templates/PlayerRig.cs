@@ -31,10 +31,10 @@ public static class PlayerRig
     public const string VoiceName = "Player Voice";
 
     /// <summary>Builds the player standing at the origin, facing +Z.</summary>
-    public static GameObject Build(SoundBank sounds)
+    public static GameObject Build(SoundBank sounds, RangedTemplates? ranged = null)
     {
         var root = new GameObject("Player") { Tag = "Player" };
-        root.AddComponent<PlayerEventHandler>();
+        var hub = root.AddComponent<PlayerEventHandler>();
 
         var mover = root.AddComponent<CharacterController>();
         mover.Height = 1.8f;
@@ -63,6 +63,11 @@ public static class PlayerRig
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = WorldScene.DefaultDrawDistance;
         cameraObject.AddComponent<AudioListener>();
+        var motion = cameraObject.AddComponent<FPCameraController>();
+        motion.m_Player = hub;
+        // A dip for every footstep, a few centimetres, so the ground is felt without the view swimming.
+        motion.m_WalkHeadbob = new TrigonometricBob { m_Speed = 0.29f, m_AmountX = 0.025f, m_AmountY = 0.02f };
+        motion.m_RunHeadbob = new TrigonometricBob { m_Speed = 0.25f, m_AmountX = 0.04f, m_AmountY = 0.03f };
 
         var heldObject = new GameObject(HeldCameraName);
         heldObject.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
@@ -73,6 +78,16 @@ public static class PlayerRig
         held.Depth = 1f;
         held.ClearFlags = CameraClearFlags.Depth;
         held.CullingMask = 1 << HeldLayer;
+        HeldObjects.Build(heldObject.Transform, HeldLayer, sounds, ranged);
+
+        var hands = root.AddComponent<FPManager>();
+        hands.m_WorldCamera = camera;
+        hands.m_FPCamera = held;
+        hands.m_NormalFOV = camera.FieldOfView;
+        hands.m_AimFOV = 45f;
+
+        var footsteps = root.AddComponent<FootstepPlayer>();
+        footsteps.m_Mask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
 
         // Before the look: the save puts the body where and how it was left, then the look takes its heading from the body.
         root.AddComponent<PlayerSave>();
@@ -94,15 +109,16 @@ public static class PlayerRig
         // The dead neither move, look, act nor go on thirsting; respawning switches them back on.
         var death = root.AddComponent<PlayerDeathHandler>();
         death.m_Camera = cameraObject.Transform;
-        death.m_BehavioursToDisable = [movement, vitals, input, keys, look, ray];
+        death.m_BehavioursToDisable = [movement, vitals, input, keys, look, ray, motion];
         // The sleeper lies still in the bag: nothing may walk or push the body meanwhile.
         sleep.m_BehavioursToDisable = [movement, input, keys, look];
         sleep.m_CollidersToDisable = [mover];
-        AddVoice(root, vitals, death, sounds);
+        footsteps.m_AudioSource = AddVoice(root, vitals, death, sounds);
         return root;
     }
 
-    static void AddVoice(GameObject root, PlayerVitals vitals, PlayerDeathHandler death, SoundBank sounds)
+    /// <summary>The player's own voice, also where jumps and landings are heard; returns its source.</summary>
+    static AudioSource AddVoice(GameObject root, PlayerVitals vitals, PlayerDeathHandler death, SoundBank sounds)
     {
         // The voice is the listener's own, so it is heard the same from every side.
         var voice = SoundParts.Source(root, VoiceName, new Vector3(0f, 1.6f, 0f), spatialBlend: 0f, minDistance: 1f);
@@ -115,5 +131,6 @@ public static class PlayerRig
         var sleep = root.AddComponent<SleepSounds>();
         sleep.m_SleepAudio = SoundParts.Set(sounds.SleepChime, 0.4f, 0.5f, 1f, 1f);
         sleep.m_WakeAudio = SoundParts.Set(sounds.WakeChime, 0.45f, 0.55f, 1f, 1f);
+        return voice;
     }
 }

@@ -12,7 +12,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color Red => new(1f, 0f, 0f);
     public static Color Green => new(0f, 1f, 0f);
     public static Color Blue => new(0f, 0f, 1f);
-    public static Color Yellow => new(1f, 0.92f, 0.016f);
+    /// <summary>The standard yellow, #FFEB04 when written as bytes.</summary>
+    public static Color Yellow => new(1f, 235f / 255f, 4f / 255f);
     public static Color Cyan => new(0f, 1f, 1f);
     public static Color Magenta => new(1f, 0f, 1f);
     public static Color Grey => new(0.5f, 0.5f, 0.5f);

@@ -1,4 +1,5 @@
 using Engine.Mathx;
+using Engine.Rendering;
 
 namespace Engine.Terrain;
 
@@ -13,4 +14,7 @@ public sealed record TerrainLayer(string Name, string Texture)
 
     /// <summary>World size of one texture repeat.</summary>
     public float TileSize { get; init; } = 4f;
+
+    /// <summary>The texture object of the layer, for lookups that match textures by identity; none by default.</summary>
+    public Texture2D? DiffuseTexture { get; init; }
 }

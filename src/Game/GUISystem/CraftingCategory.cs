@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Fernhollow.GUISystem;
 
-/// <summary>A tab of the crafting window: pressing it selects it; it lists the item categories it shows.</summary>
+/// <summary>A tab of the crafting window or the shop: pressing it selects it; it lists the item categories it shows.</summary>
 public sealed class CraftingCategory : Selectable
 {
     /// <summary>Sent with itself when pressed.</summary>
@@ -14,6 +14,9 @@ public sealed class CraftingCategory : Selectable
     public List<string> m_CorrespondingCategories = [];
 
     public string DisplayName => m_DisplayName;
+
+    /// <summary>Whether the tab covers the item category of that name.</summary>
+    public bool HasCategory(string categoryName) => m_CorrespondingCategories.Contains(categoryName);
 
     public override void OnPointerDown(PointerEventData eventData)
     {

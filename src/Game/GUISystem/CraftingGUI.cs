@@ -8,7 +8,7 @@ namespace Fernhollow.GUISystem;
 /// <summary>
 /// The crafting window: opening it closes any item window, stops the view turning, frees the
 /// pointer and shows the first recipe; closing gives the controls back. Opening an item window
-/// while it shows closes it, so the two never overlap.
+/// while it shows closes it, so the two never overlap; the coin shop and it close each other too.
 /// </summary>
 public sealed class CraftingGUI : MonoSingleton<CraftingGUI>
 {
@@ -58,6 +58,7 @@ public sealed class CraftingGUI : MonoSingleton<CraftingGUI>
         active = true;
         var inventory = m_Inventory ?? InventoryController.Instance;
         if (inventory is { IsClosed: false }) inventory.SetState.Try(ET.InventoryState.Closed);
+        global::PurchasesManager.Instance?.Close();
         window?.Open();
         if (mouseLook is not null) mouseLook.LockState = true;
         if (closeButton is not null)

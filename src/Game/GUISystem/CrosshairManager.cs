@@ -111,6 +111,7 @@ public sealed class CrosshairManager : GUIBehaviour
         Door? door = null;
         SleepingBag? bag = null;
         Lamp? lamp = null;
+        WaterSource? water = null;
         if (data is { ObjectIsInteractable: true })
         {
             var hit = data.HitObject;
@@ -119,6 +120,7 @@ public sealed class CrosshairManager : GUIBehaviour
             door = hit.GetComponent<Door>();
             bag = hit.GetComponent<SleepingBag>();
             lamp = hit.GetComponent<Lamp>();
+            water = hit.GetComponent<WaterSource>();
         }
         m_OpenMessage?.SetActive(station is not null);
 
@@ -127,6 +129,7 @@ public sealed class CrosshairManager : GUIBehaviour
         else if (door is not null) Prompt(door.m_Open ? Strings.CloseDoor : Strings.OpenDoor);
         else if (bag is not null) Prompt(TimeOfDay.Instance?.State.Get() == ET.TimeOfDay.Night ? Strings.Sleep : Strings.NoSleepByDay);
         else if (lamp is not null) Prompt(Strings.Format(Strings.TurnLamp, lamp.State ? Strings.LampOff : Strings.LampOn));
+        else if (water is not null) Prompt(water.m_Prompt);
         else m_GrabMessage.Toggle(false);
 
         if (m_CurrentCrosshair is null) return;

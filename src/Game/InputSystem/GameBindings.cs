@@ -8,7 +8,7 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// The game's own controls: on the desktop WASD or arrows to move, mouse to look, Shift to run,
 /// Space to jump, C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim,
-/// R to reload, Z and X to turn a building piece, Q for the crafting window, the wheel for the hotbar,
+/// R to reload, Z and X to turn a building piece, Q for the crafting window, B for the shop, the wheel for the hotbar,
 /// Esc to pause; on a touch screen a move stick bottom left, a look pad over the right half and the
 /// action buttons around the right thumb. The lists they go into are plain data: change or replace them to rebind.
 /// </summary>
@@ -54,6 +54,7 @@ public static class GameBindings
         new("Crouch", KeyCode.C),
         new("Interact", KeyCode.E),
         new("Inventory", KeyCode.Tab),
+        new(PurchasesManager.ToggleButton, KeyCode.B),
         new("Attack", KeyCode.Mouse0),
         new("Aim", KeyCode.Mouse1),
         new("Reload", KeyCode.R),
@@ -77,6 +78,7 @@ public static class GameBindings
             new VirtualButton(new Vector2(0.06f, 0.48f), small, "Sprint", "Run"),
             new VirtualButton(new Vector2(0.06f, 0.10f), small, "Inventory", "Bag"),
             new VirtualButton(new Vector2(0.06f, 0.24f), small, "Crafting", "Craft Q"),
+            new VirtualButton(new Vector2(0.06f, 0.36f), small, PurchasesManager.ToggleButton, "Shop B"),
             new VirtualButton(new Vector2(0.95f, 0.09f), small, "Pause", "II"),
             // Above the vitals panel in the bottom left corner, clear of the run button.
             new VirtualStick(new Vector2(0.2f, 0.55f), 0.13f),

@@ -7,7 +7,8 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// On the desktop, drives the player's action operations from the named buttons (keyboard and mouse),
 /// the same operations the on-screen buttons call on a touch screen, and keeps the cursor captured
-/// while playing and free while an item window or a dialog is open (a free cursor turns no view).
+/// while playing and free while an item window, the crafting window, the shop or a dialog is open
+/// (a free cursor turns no view).
 /// </summary>
 public sealed class KeyboardActions : Behaviour
 {
@@ -25,6 +26,8 @@ public sealed class KeyboardActions : Behaviour
         bool menuOpen = !inventoryOpen && (handler.Player?.ViewLocked.Get() ?? false);
 
         if (Input.GetButtonDown(CraftingGUI.ToggleButton)) CraftingGUI.Instance?.Toggle();
+        // A menu that has the keys types the shop's letter, unless that menu is the shop.
+        if (Input.GetButtonDown(PurchasesManager.ToggleButton) && (!menuOpen || (PurchasesManager.Instance?.active ?? false))) ToggleShop();
         if (Input.GetButtonDown("Inventory")) handler.InventoryAction();
         if (!menuOpen)
         {
@@ -47,5 +50,14 @@ public sealed class KeyboardActions : Behaviour
         if (Input.GetButtonUp("Aim")) handler.AimAction(false);
 
         Input.CursorLocked = !windowOpen;
+    }
+
+    /// <summary>The shop key opens the coin shop, or closes it when it is open.</summary>
+    static void ToggleShop()
+    {
+        var shop = PurchasesManager.Instance;
+        if (shop is null) return;
+        if (shop.active) shop.Close();
+        else shop.Open();
     }
 }

@@ -21,6 +21,9 @@ public sealed class GameController : Component
     /// <summary>The item catalogue of the game.</summary>
     public ItemDatabase? m_ItemDatabase;
 
+    /// <summary>The surface kinds of the world.</summary>
+    public SurfaceDatabase? m_SurfaceDatabase;
+
     /// <summary>The camera whose far clip follows the draw distance.</summary>
     public Camera? mainCamera;
 
@@ -49,6 +52,20 @@ public sealed class GameController : Component
     {
         get => State.ItemDatabase;
         set => State.ItemDatabase = value;
+    }
+
+    /// <summary>The surface kinds: what the ground and struck things sound and look like.</summary>
+    public static SurfaceDatabase? SurfaceDatabase
+    {
+        get => State.SurfaceDatabase;
+        set => State.SurfaceDatabase = value;
+    }
+
+    /// <summary>The tree manager of the scene's terrain, which makes the painted trees workable.</summary>
+    public static TreeManager? TerrainHelpers
+    {
+        get => State.TerrainHelpers;
+        set => State.TerrainHelpers = value;
     }
 
     /// <summary>The player's hub, found in the loaded scene on first read and again after it was destroyed.</summary>
@@ -88,7 +105,10 @@ public sealed class GameController : Component
         SavedSettings.Repair();
         Audio = GetComponentInChildren<AudioUtils>(includeInactive: true);
         WorldCamera = LocalPlayer?.Transform.FindDeepChild(WorldCameraName)?.GetComponent<Camera>();
+        SurfaceDatabase = m_SurfaceDatabase;
         ItemDatabase = m_ItemDatabase;
+        // The tree manager lives with the terrain it serves; a controller on the terrain's own object finds it there.
+        TerrainHelpers = GetComponent<TreeManager>() ?? TerrainComponent.Active?.GetComponent<TreeManager>();
         ApplyDrawDistance();
     }
 
@@ -129,6 +149,8 @@ public sealed class GameController : Component
         public Camera? WorldCamera;
         public ItemDatabase? ItemDatabase;
         public ISceneSave? SceneSave;
+        public SurfaceDatabase? SurfaceDatabase;
+        public TreeManager? TerrainHelpers;
         public float NormalizedTime;
     }
 }

@@ -23,6 +23,21 @@ public static class CollectionUtils
         return added;
     }
 
+    /// <summary>
+    /// How many units of the item the holders could still take: each empty holder a full stack, each
+    /// stack of the same item what it lacks of a full one.
+    /// </summary>
+    public static long RoomFor(ItemData itemData, IReadOnlyList<ItemHolder> holders)
+    {
+        long room = 0;
+        foreach (var holder in holders)
+        {
+            if (holder.CurrentItem is not { } item) room += Math.Max(0, itemData.StackSize);
+            else if (item.Id == itemData.Id) room += Math.Max(0, itemData.StackSize - item.CurrentInStack);
+        }
+        return room;
+    }
+
     /// <summary>The same over the holders shown by slots; slots without a holder take nothing.</summary>
     public static int AddItem(ItemData itemData, int amount, IReadOnlyList<Slot> slots, IReadOnlyList<ItemProperty.Value>? customPropertyValues = null) =>
         AddItem(itemData, amount, HoldersOf(slots), customPropertyValues);

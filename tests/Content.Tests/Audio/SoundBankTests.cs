@@ -60,7 +60,7 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
     [Fact]
     public void One_shots_start_and_end_in_silence()
     {
-        foreach (var clip in bank.All.Where(c => c != bank.DayAmbience && c != bank.NightAmbience && c != bank.FireLoop))
+        foreach (var clip in bank.All.Where(c => c != bank.DayAmbience && c != bank.NightAmbience && c != bank.FireLoop && c != bank.TorchFlame))
         {
             Assert.True(MathF.Abs(clip.Samples[0]) < 1e-3f, $"{clip.Name} starts at {clip.Samples[0]}");
             Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, $"{clip.Name} ends at {clip.Samples[^1]}");
@@ -82,11 +82,11 @@ public sealed class SoundBankTests(SoundBankTests.Bank fixture) : IClassFixture<
     }
 
     [Fact]
-    public void The_ambience_loops_are_long_and_wrap_without_a_click_or_a_jump_in_level()
+    public void The_loops_are_long_and_wrap_without_a_click_or_a_jump_in_level()
     {
         Assert.Equal(SoundBank.DayLoopSeconds, bank.DayAmbience.Length, 3);
         Assert.Equal(SoundBank.NightLoopSeconds, bank.NightAmbience.Length, 3);
-        foreach (var loop in new[] { bank.DayAmbience, bank.NightAmbience })
+        foreach (var loop in new[] { bank.DayAmbience, bank.NightAmbience, bank.TorchFlame })
         {
             Assert.True(MathF.Abs(loop.Samples[0] - loop.Samples[^1]) < 0.03f, $"{loop.Name} ends far from where it starts");
             Assert.True(LoopSeam.Click(loop.Samples) < 2f, $"{loop.Name} clicks at the seam ({LoopSeam.Click(loop.Samples)})");

@@ -30,6 +30,9 @@ public sealed class StationPlayTests
     public void A_campfire_let_go_of_outside_the_bag_is_set_down_ahead_and_used_it_cooks_meat()
     {
         using var game = Play.World();
+        // The first oak stands just ahead of the start: set the fire down facing back the other way.
+        var start = game.Player.Transform.Position;
+        game.LookAt(start - game.Player.Transform.Forward * 6f + Vector3.UnitY * 1.6f);
         game.Give("Campfire");
         var holder = game.Holders(InventoryController.InventoryName).First(h => h.CurrentItem?.Name == "Campfire");
         // What a drag that ends outside every slot does: the stack leaves its slot and is dropped.

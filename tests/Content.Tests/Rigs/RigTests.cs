@@ -182,13 +182,15 @@ public sealed class RigTests : IDisposable
         runtime.RunSeconds(1f);
         Assert.Equal("Idle", State());
 
-        animator.SetInteger(HeldAnimations.ReloadLoopCount, 1);
+        // Each pass of the reload loads one round: two passes for two rounds, then back to idle.
+        animator.SetInteger(HeldAnimations.ReloadLoopCount, 2);
         animator.SetTrigger(HeldAnimations.Reload);
-        runtime.RunSeconds(4f);
-        Assert.Equal("Reload", State());
-        animator.SetInteger(HeldAnimations.ReloadLoopCount, 0);
-        runtime.RunSeconds(2f);
-        Assert.Equal("Idle", State());
+        runtime.RunSeconds(1f);
+        Assert.Equal(("Reload", 2), (State(), animator.GetInteger(HeldAnimations.ReloadLoopCount)));
+        runtime.RunSeconds(1.2f);
+        Assert.Equal(("Reload", 1), (State(), animator.GetInteger(HeldAnimations.ReloadLoopCount)));
+        runtime.RunSeconds(1.2f);
+        Assert.Equal(("Idle", 0), (State(), animator.GetInteger(HeldAnimations.ReloadLoopCount)));
 
         animator.SetTrigger(HeldAnimations.Hit);
         runtime.RunFrames(10);

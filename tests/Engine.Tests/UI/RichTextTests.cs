@@ -20,7 +20,7 @@ public sealed class RichTextTests
 
     [Theory]
     [InlineData("plain", "'plain'")]
-    [InlineData("Picked up <color=yellow>Wood</color> x 3", "'Picked up ' | 'Wood' #FFEA04FF | ' x 3'")]
+    [InlineData("Picked up <color=yellow>Wood</color> x 3", "'Picked up ' | 'Wood' #FFEB04FF | ' x 3'")]
     [InlineData("<color=#FF0000>OFF</color>", "'OFF' #FF0000FF")]
     [InlineData(" <color=#ffffffff>x3</color>", "' ' | 'x3' #FFFFFFFF")]
     [InlineData("<color=#00FF0080>half</color>", "'half' #00FF0080")]

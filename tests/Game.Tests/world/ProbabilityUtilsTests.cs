@@ -1,7 +1,7 @@
 using Engine.Mathx;
 using Fernhollow;
 
-namespace Game.Tests.core;
+namespace Game.Tests.world;
 
 public sealed class ProbabilityUtilsTests
 {
