@@ -111,6 +111,8 @@ public static class WorldScene
         spawner.m_Templates = [templates[GameTemplates.Cannibal]];
         spawner.m_MaxCount = NightCannibals;
         spawner.m_SpawnInterval = 45f;
+        // A night entered (a new game, a load, a wake) gives a minute and a half before the first arrives.
+        spawner.m_FirstSpawnDelay = 90f;
         spawner.m_ShowGUI = debugTools;
         if (debugTools) groups.AddComponent<Fernhollow.Debugging.CreatureDebugView>();
     }

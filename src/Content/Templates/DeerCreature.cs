@@ -22,7 +22,7 @@ public static class DeerCreature
         var (_, settings) = CreatureParts.Mind(root,
             [new AvoidPlayer { m_Priority = 1f, m_PriorityRange = new Vector2(1f, 20f) }, new SatisfyHunger { m_Priority = 0f, m_PriorityRange = new Vector2(0f, 10f) }],
             [
-                new Flee { m_MinFleeDistance = 14f, m_ScreamAudio = SoundParts.Set(voices.DeerAlarm, 0.7f, 0.9f, 0.95f, 1.1f), m_ScreamInterval = 4f },
+                new Flee { m_MinFleeDistance = 15f, m_ScreamAudio = SoundParts.Set(voices.DeerAlarm, 0.7f, 0.9f, 0.95f, 1.1f), m_ScreamInterval = 4f },
                 new FindFood { m_PointAmount = 3, m_PointMaxRadius = 12, m_PointSequence = ET.PointOrder.Random },
                 new Eat { m_EatTime = 10f },
             ],
@@ -33,7 +33,9 @@ public static class DeerCreature
             });
         settings.m_Detection.m_TargetSearchDelay = 0.4f;
         settings.m_Detection.m_ViewAngle = 240;
-        settings.m_Detection.m_ViewRadius = 20;
+        // Sight reaches no farther than the flight distance: a deer that sees the player can always bolt,
+        // so avoiding him never stands on top of its goals with no plan, cutting every meal short.
+        settings.m_Detection.m_ViewRadius = 14;
         settings.m_Detection.m_HearRange = 70;
         settings.m_Movement.m_WalkSpeed = 1.3f;
         settings.m_Movement.m_RunSpeed = 6.5f;

@@ -33,6 +33,9 @@ public sealed class CannibalSpawner : Behaviour, IDebugGui
     /// <summary>No cannibal appears within this distance of a lit lamp or fire.</summary>
     public float m_SafeLightRadius = 12f;
 
+    /// <summary>Seconds after the spawner starts (the player arriving or coming back) before the first cannibal.</summary>
+    public float m_FirstSpawnDelay;
+
     float m_LastUpdateTime;
     GameObject[] m_SpawnPoints = [];
     readonly List<EntityEventHandler> m_AliveCannibals = [];
@@ -41,7 +44,11 @@ public sealed class CannibalSpawner : Behaviour, IDebugGui
 
     public IReadOnlyList<GameObject> SpawnPoints => m_SpawnPoints;
 
-    protected override void Start() => m_SpawnPoints = [.. Objects.FindAllWithTag(Tags.SPAWN_POINT)];
+    protected override void Start()
+    {
+        m_SpawnPoints = [.. Objects.FindAllWithTag(Tags.SPAWN_POINT)];
+        m_LastUpdateTime = Clock.Time + m_FirstSpawnDelay;
+    }
 
     protected override void OnEnable() => UiSystem.Of(GameObject.Runtime).DebugPanel.Add(this);
 
