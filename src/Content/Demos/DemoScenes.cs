@@ -19,6 +19,7 @@ public static class DemoScenes
         ["materials"] = MaterialsDemo.Build,
         ["ui"] = UiSampleDemo.Build,
         ["animation"] = AnimationDemo.Build,
+        ["creatures"] = CreaturesDemo.Build,
         ["stations"] = StationsDemo.Build,
         ["stations-none"] = StationsDemo.BuildWithout,
     };
