@@ -9,7 +9,6 @@ namespace Fernhollow.Bench;
 /// display), in alternating rounds so machine load hits both alike; the first frames of each run are
 /// warm-up and dropped. Build both in Release first.
 /// Options: --rounds N (3), --frames N (300), --size WxH (1280x720), --trees N (2000), --hour H (12).
-/// "frametime hands" instead compares a walk through the world with the hatchet held and with empty hands.
 /// </summary>
 public static class FrameTimeHarness
 {

@@ -19,12 +19,14 @@ public sealed record DesktopOptions
           --script FILE        play scripted input from FILE
           --input-echo         print the named axes and buttons that change, once per frame
           --touch              show the on-screen touch controls (the mouse acts as a finger)
+          --debug              developer panels in the world: F3 shows the creatures' minds, and the spawner's panel
           --data-dir DIR       keep preferences, saves and screenshots in DIR
           --seed N             world seed
           --scene N            start in scene N (0 menu, 1 world, 2 online)
           --demo NAME          start in a demo scene (forest, axes, firelight, fog, materials, ui, animation)
           --hour H             hour of the day for demo scenes (0-24, default 12)
           --trees N            number of trees in the forest demo
+          --creatures N        the creatures demo puts N creatures in view instead of its little scenes
           --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)
           --frame-times FILE   write each frame's duration in milliseconds, one per line
           --audio-log FILE     write every sound played (game time, clip, source, volume), one per line
@@ -36,7 +38,7 @@ public sealed record DesktopOptions
     static readonly HashSet<string> ValueFlags =
     [
         "--size", "--frames", "--screenshot", "--screenshot-at", "--script", "--data-dir", "--seed", "--scene", "--demo",
-        "--hour", "--trees", "--max-fps", "--frame-times", "--audio-log", "--give",
+        "--hour", "--trees", "--creatures", "--max-fps", "--frame-times", "--audio-log", "--give",
     ];
 
     public int Width { get; init; } = 1280;
@@ -65,6 +67,9 @@ public sealed record DesktopOptions
 
     public int? Trees { get; init; }
 
+    /// <summary>Creatures the creatures demo puts in view; null for its own scenes.</summary>
+    public int? Creatures { get; init; }
+
     /// <summary>The frame-rate cap asked for on the command line; null leaves it to the game.</summary>
     public int? MaxFps { get; init; }
 
@@ -81,6 +86,9 @@ public sealed record DesktopOptions
     public bool InputEcho { get; init; }
 
     public bool Touch { get; init; }
+
+    /// <summary>The world carries the developer panels.</summary>
+    public bool Debug { get; init; }
 
     /// <summary>The folder for preferences, saves and screenshots: --data-dir, else $XDG_DATA_HOME/fernhollow, else ~/.local/share/fernhollow.</summary>
     public string ResolveDataDir()
@@ -107,6 +115,7 @@ public sealed record DesktopOptions
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--input-echo": options = options with { InputEcho = true }; continue;
                 case "--touch": options = options with { Touch = true }; continue;
+                case "--debug": options = options with { Debug = true }; continue;
                 case "--help" or "-h": options = options with { Help = true }; continue;
             }
             if (!ValueFlags.Contains(flag))
@@ -152,6 +161,10 @@ public sealed record DesktopOptions
                 case "--trees":
                     if (!TryInt(value, 0, 100_000, out int trees, flag, out error)) return false;
                     options = options with { Trees = trees };
+                    break;
+                case "--creatures":
+                    if (!TryInt(value, 0, 200, out int creatures, flag, out error)) return false;
+                    options = options with { Creatures = creatures };
                     break;
                 case "--max-fps":
                     if (!TryInt(value, 0, 10_000, out int fps, flag, out error)) return false;

@@ -72,11 +72,11 @@ public static class Program
     {
         DesktopServices.Install(runtime, options, Console.Error);
         // Seed 0 (none given) is the world every new game is played in.
-        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed);
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed, options.Debug);
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {
-            var demoOptions = new DemoOptions { Hour = options.Hour, Seed = options.Seed, Trees = options.Trees };
+            var demoOptions = new DemoOptions { Hour = options.Hour, Seed = options.Seed, Trees = options.Trees, Creatures = options.Creatures };
             if (!DemoScenes.Register(runtime, demo, demoOptions))
             {
                 Console.Error.WriteLine($"Fernhollow: no demo named '{demo}' (there are: {string.Join(", ", DemoScenes.Names)})");

@@ -67,6 +67,7 @@ public sealed class SoundBank
         ShaftHit = Variants("Shaft Hit", 2, (seed, r) => Synth.Mix(Burst(seed, 0.2f, 1200f, 5000f, 0.015f), Thump(0.2f, 260f, 180f, 0.03f, 0.6f)), random);
         DayAmbience = LoopClip("Day Ambience", DayLoop(random));
         NightAmbience = LoopClip("Night Ambience", NightLoop(random));
+        Creatures = new CreatureSounds();
         FireLoop = FireSound.Make();
 
         foreach (var clip in All) byName[clip.Name] = clip;
@@ -75,6 +76,9 @@ public sealed class SoundBank
         byName["drink"] = Drink;
         byName["bandage"] = Bandage;
     }
+
+    /// <summary>The animals' and cannibals' voices and the club's blows.</summary>
+    public CreatureSounds Creatures { get; }
 
     /// <summary>Something went into the bag.</summary>
     public AudioClip Pickup { get; }
@@ -182,7 +186,7 @@ public sealed class SoundBank
             .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak, TorchFlame]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
             .Concat(Gunshot).Concat(BulletImpact).Concat(BowStretch).Concat(BowRelease).Concat(ShaftHit)
-            .Concat([DayAmbience, NightAmbience, FireLoop]);
+            .Concat([DayAmbience, NightAmbience, FireLoop]).Concat(Creatures.All);
 
     /// <summary>The clip of that name (a clip's own name, or a catalogue use sound such as "eat"); null if there is none.</summary>
     public AudioClip? Find(string name) => byName.GetValueOrDefault(name);

@@ -11,6 +11,9 @@ public sealed record DemoOptions
     /// <summary>Number of trees where the demo has a forest; null for the demo's own number.</summary>
     public int? Trees { get; init; }
 
+    /// <summary>Creatures the creatures demo puts in view; null for its own scenes.</summary>
+    public int? Creatures { get; init; }
+
     /// <summary>Draw distance of trees in world units; null for the demo's own.</summary>
     public float? DrawDistance { get; init; }
 }

@@ -20,6 +20,7 @@ public static class DemoScenes
         ["ui"] = UiSampleDemo.Build,
         ["animation"] = AnimationDemo.Build,
         ["subtitles"] = SubtitlesDemo.Build,
+        ["creatures"] = CreaturesDemo.Build,
         ["stations"] = StationsDemo.Build,
         ["stations-none"] = StationsDemo.BuildWithout,
     };

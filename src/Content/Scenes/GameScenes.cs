@@ -14,11 +14,12 @@ public static class GameScenes
     /// one <see cref="GameContent"/>, made when the first of them is built, so going back and forth
     /// between menu and world synthesises the sounds and reads the catalogue only once.
     /// </summary>
-    public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed)
+    /// <remarks>With <paramref name="debugTools"/> the world carries the developer panels (creature minds on F3, the spawner's panel).</remarks>
+    public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed, bool debugTools = false)
     {
         var content = new Lazy<GameContent>(() => new GameContent(), LazyThreadSafetyMode.None);
         runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", () => MenuScene.Build(content.Value, worldSeed)));
-        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(content.Value, worldSeed)));
+        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(content.Value, worldSeed, debugTools)));
         runtime.Scenes.Register(new SceneDefinition(Online, "Online", OnlineScene.Build));
     }
 }

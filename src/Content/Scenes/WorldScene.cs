@@ -37,7 +37,7 @@ public static class WorldScene
     public static readonly Color SkyNightHorizon = new(0.05f, 0.07f, 0.12f);
 
     /// <summary>Builds the world generated from <paramref name="seed"/> out of <paramref name="content"/>'s templates.</summary>
-    public static void Build(GameContent content, int seed)
+    public static void Build(GameContent content, int seed, bool debugTools = false)
     {
         var layout = WorldGenerator.Generate(seed);
         var templates = content.Templates;
@@ -50,6 +50,7 @@ public static class WorldScene
         for (int i = 0; i < layout.Pickups.Count; i++) PlacePickup(templates, layout.Pickups[i], i);
         foreach (var point in layout.SpawnPoints) Objects.Instantiate(templates[GameTemplates.SpawnPoint], point + Vector3.UnitY * 0.2f, Quaternion.Identity);
         PlaceStartProps(templates, layout);
+        PlaceCreatures(templates, layout, seed, debugTools);
         Objects.Instantiate(templates[GameTemplates.Ambience]);
 
         foreach (var container in layout.Containers) PlaceContainer(templates, container);
@@ -74,7 +75,46 @@ public static class WorldScene
         BuildForest(layout, terrain, seed, forest);
         BuildRocks(layout, seed, forest);
         BuildBushes(layout);
+        var walkable = new GameObject("Walkable Ground").AddComponent<WalkableGround>();
+        walkable.m_Terrain = terrain;
+        walkable.m_WaterLevel = layout.WaterLevel;
         return terrain;
+    }
+
+    /// <summary>Cannibals kept alive at once by the night spawner of the world's spawn points.</summary>
+    public const int NightCannibals = 6;
+
+    /// <summary>
+    /// The spawn groups the seed decides, and the night spawner at the spawn points.
+    /// With <paramref name="debugTools"/> the spawner shows its panel and F3 shows the creatures' minds.
+    /// </summary>
+    static void PlaceCreatures(TemplateRegistry templates, WorldLayout layout, int seed, bool debugTools)
+    {
+        var sites = CreaturePlacement.Generate(layout, seed);
+        var groups = new GameObject("Creatures");
+        foreach (var site in sites)
+        {
+            var go = new GameObject(site.Template + " Group");
+            go.Transform.SetParent(groups.Transform, worldPositionStays: false);
+            go.Transform.Position = site.Position;
+            var group = go.AddComponent<Fernhollow.AI.AIGroup>();
+            group.m_Templates = [templates[site.Template]];
+            group.m_MaxCount = site.MaxCount;
+            group.m_SpawnMode = site.Mode;
+            group.m_GroupRadius = site.Radius;
+            group.m_DetectRadius = 60f;
+            group.m_SpawnInterval = 20f;
+            group.UpdateInterval = 1;
+        }
+
+        var spawner = new GameObject("Cannibal Spawner").AddComponent<Fernhollow.AI.CannibalSpawner>();
+        spawner.m_Templates = [templates[GameTemplates.Cannibal]];
+        spawner.m_MaxCount = NightCannibals;
+        spawner.m_SpawnInterval = 45f;
+        // A night entered (a new game, a load, a wake) gives a minute and a half before the first arrives.
+        spawner.m_FirstSpawnDelay = 90f;
+        spawner.m_ShowGUI = debugTools;
+        if (debugTools) groups.AddComponent<Fernhollow.Debugging.CreatureDebugView>();
     }
 
     static void BuildClock()
@@ -311,7 +351,7 @@ public static class WorldScene
         var forward = new Vector3(MathF.Sin(layout.PlayerStartYaw * MathF.PI / 180f), 0f, MathF.Cos(layout.PlayerStartYaw * MathF.PI / 180f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         Vector3 Ground(Vector3 p) => new(p.X, layout.Ground.HeightAt(p.X, p.Z), p.Z);
-        layout.Trees.Add(new WorldTree(Ground(start + forward * 2f), TreeKind.Oak, 1f, 1f, 20f));
+        layout.Trees.Add(new WorldTree(Ground(start + forward * 3f + right * 1.2f), TreeKind.Oak, 1f, 1f, 20f));
         layout.Rocks.Add(new WorldProp(Ground(start - right * 2.1f + forward * 0.2f), 40f, 1.2f, 0));
     }
 

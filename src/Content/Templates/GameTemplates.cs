@@ -21,6 +21,9 @@ public static class GameTemplates
     public const string AdBridge = "Ad Bridge";
     public const string GameController = "Game Controller";
     public const string SpawnPoint = "Spawn Point";
+    public const string Deer = "Deer";
+    public const string Stag = "Stag";
+    public const string Cannibal = "Cannibal";
 
     /// <summary>Registers every template of the game but the items' world objects.</summary>
     public static void AddTo(TemplateRegistry templates, GameContent content)
@@ -35,6 +38,9 @@ public static class GameTemplates
         templates.Add(AdBridge, Templates.AdBridge.Build);
         templates.Add(GameController, () => GameControllerObject.Build(content.Items, content.Surfaces.Database));
         templates.Add(SpawnPoint, Templates.SpawnPoint.Build);
+        templates.Add(Deer, () => DeerCreature.Build(sounds));
+        templates.Add(Stag, () => StagCreature.Build(sounds));
+        templates.Add(Cannibal, () => CannibalCreature.Build(sounds));
         Stations.StationTemplates.AddTo(templates, sounds);
         ForestTemplates.AddTo(templates, content.Surfaces, sounds);
     }

@@ -1,4 +1,6 @@
+using Engine.Logging;
 using Engine.Scene;
+using Fernhollow.AI;
 
 namespace Fernhollow;
 
@@ -40,5 +42,24 @@ public static class Extensions
         if (ReferenceEquals(list, other)) return;
         list.Clear();
         list.AddRange(other);
+    }
+
+    /// <summary>One fact as "Key: k -  Value: v"; empty, with an error, when the set lacks the key.</summary>
+    public static string GetDisplayInfoForElement(this StateData data, string key)
+    {
+        if (!data.m_Dictionary.TryGetValue(key, out var value))
+        {
+            Log.Error("Could not print element with key " + key);
+            return "";
+        }
+        return "Key: " + key + " -  Value: " + value;
+    }
+
+    /// <summary>Every fact in order, each preceded by <paramref name="sepparator"/>.</summary>
+    public static string GetDisplayInfoForAll(this StateData data, string sepparator)
+    {
+        var text = "";
+        foreach (var key in data.m_Dictionary.Keys) text += sepparator + data.GetDisplayInfoForElement(key);
+        return text;
     }
 }

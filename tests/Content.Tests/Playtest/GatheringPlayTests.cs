@@ -26,7 +26,7 @@ public sealed class GatheringPlayTests
         int lying = WoodPickupsNear(at);
         Assert.Equal("Stone Hatchet", game.Player.EquippedItem.Get()?.Name);
 
-        game.LookAt(oak).Hold("Attack").StepUntil(() => oak.IsDestroyed, 15f, "the oak to fall").Release("Attack");
+        game.WalkTo(oak, within: 1.4f).LookAt(oak).Hold("Attack").StepUntil(() => oak.IsDestroyed, 15f, "the oak to fall").Release("Attack");
 
         Assert.True(game.Inventory.Count("Wood") > 0);
         Assert.Contains(game.Messages, m => m.StartsWith("Gathered <color=#FFEB04>Wood</color> x ", StringComparison.Ordinal));

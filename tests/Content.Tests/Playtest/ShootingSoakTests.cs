@@ -12,6 +12,8 @@ public sealed class ShootingSoakTests(Xunit.Abstractions.ITestOutputHelper outpu
     public void Ten_minutes_of_pistol_and_bow_fire_stay_under_every_cap_with_level_memory()
     {
         using var game = Play.World();
+        // Creatures come to see what the shooting is about; this run is about what the shots leave behind.
+        foreach (var group in Objects.FindAll<Fernhollow.AI.AIGroup>()) group.m_EnableSpawning = false;
         var sack = Objects.FindAll<PracticeTarget>().OrderBy(t => System.Numerics.Vector3.Distance(t.Transform.Position, game.Player.Transform.Position)).First();
         game.Give("Pistol", 1, InventoryController.HotbarName).Give("Bow", 1, InventoryController.HotbarName).Press("Hotbar 2").Step(1.5f);
         game.LookAt(sack);

@@ -106,11 +106,11 @@ public sealed class StationWindowTests : IDisposable
 
         scene.Give(0, Wood, 5);
         anvil.InputHolder.SetItem(scene.Item(Hatchet, 1, 25f));
-        Assert.Equal("Requires: \n<color=#FFEA04>Wood x 5</color> \n<color=#FF0000>Stone x 2</color> \n", scene.Materials.Value);
+        Assert.Equal("Requires: \n<color=#FFEB04>Wood x 5</color> \n<color=#FF0000>Stone x 2</color> \n", scene.Materials.Value);
 
         scene.Inventory.InventoryHolders[0].RemoveFromStack(1);
         scene.Give(1, Stone, 2);
-        Assert.Equal("Requires: \n<color=#FF0000>Wood x 5</color> \n<color=#FFEA04>Stone x 2</color> \n", scene.Materials.Value);
+        Assert.Equal("Requires: \n<color=#FF0000>Wood x 5</color> \n<color=#FFEB04>Stone x 2</color> \n", scene.Materials.Value);
 
         scene.Close();
         Assert.Equal([3], scene.Saves.Written);
