@@ -83,26 +83,8 @@ public static class FrameTimeHarness
     /// </summary>
     public static int RunStations(string[] args)
     {
-        int rounds = 3, frames = 300;
-        string size = "1280x720";
-        for (int i = 0; i + 1 < args.Length; i += 2)
-        {
-            switch (args[i])
-            {
-                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--size": size = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine($"frametime-stations: unknown option {args[i]}");
-                    return 2;
-            }
-        }
-        var game = Path.Combine(FindRoot(), "src", "Desktop", "bin", "Release", "net10.0", "Fernhollow.dll");
-        if (!File.Exists(game))
-        {
-            Console.Error.WriteLine($"frametime-stations: {game} is missing; run `dotnet build -c Release Fernhollow.sln` first");
-            return 1;
-        }
+        if (ComparisonOptions(args, "frametime-stations", 300) is not { } options) return 2;
+        var (rounds, frames, size, game) = options;
         var with = new List<double>();
         var without = new List<double>();
         var added = new List<double>();
@@ -142,26 +124,8 @@ public static class FrameTimeHarness
     /// </summary>
     static int RunHands(string[] args)
     {
-        int rounds = 3, frames = 600;
-        string size = "1280x720";
-        for (int i = 0; i + 1 < args.Length; i += 2)
-        {
-            switch (args[i])
-            {
-                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
-                case "--size": size = args[i + 1]; break;
-                default:
-                    Console.Error.WriteLine($"frametime hands: unknown option {args[i]}");
-                    return 2;
-            }
-        }
-        var game = Path.Combine(FindRoot(), "src", "Desktop", "bin", "Release", "net10.0", "Fernhollow.dll");
-        if (!File.Exists(game))
-        {
-            Console.Error.WriteLine($"frametime: {game} is missing; run `dotnet build -c Release Fernhollow.sln` first");
-            return 1;
-        }
+        if (ComparisonOptions(args, "frametime hands", 600) is not { } options) return 2;
+        var (rounds, frames, size, game) = options;
         // Walk out from the start along the shore, the same in both.
         const string walk = "0.10 key down A\n0.50 key down W\n4.00 key up A\n";
         var held = Path.GetTempFileName();
@@ -197,6 +161,35 @@ public static class FrameTimeHarness
             holding costs {Median(heldTimes) - Median(emptyTimes):F2} ms pooled, {Median(differences):F2} ms median of the rounds (goal: under 1 ms)
             """));
         return 0;
+    }
+
+    /// <summary>
+    /// The options of a with/without comparison (--rounds N (3), --frames N, --size WxH (1280x720)) and
+    /// the built game; null, with the reason printed, when an option is unknown or the game is not built.
+    /// </summary>
+    static (int Rounds, int Frames, string Size, string Game)? ComparisonOptions(string[] args, string name, int frames)
+    {
+        int rounds = 3;
+        string size = "1280x720";
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--rounds": rounds = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
+                case "--size": size = args[i + 1]; break;
+                default:
+                    Console.Error.WriteLine($"{name}: unknown option {args[i]}");
+                    return null;
+            }
+        }
+        var game = Path.Combine(FindRoot(), "src", "Desktop", "bin", "Release", "net10.0", "Fernhollow.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"{name}: {game} is missing; run `dotnet build -c Release Fernhollow.sln` first");
+            return null;
+        }
+        return (rounds, frames, size, game);
     }
 
     /// <summary>One fresh game of the world (its own throwaway data folder) played by the script.</summary>
