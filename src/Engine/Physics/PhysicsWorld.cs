@@ -257,6 +257,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             body.Velocity = rb.PendingVelocity;
             body.AngularVelocity = rb.PendingAngularVelocity;
         }
+        if (rb.TakeSleepWhenAdded() && !rb.IsKinematic) body.SetActivationState(false);
         rb.SyncedVersion = rb.Transform.Version;
         rigidbodies.Add(rb);
         if (rb.Joints is not null)

@@ -166,9 +166,32 @@ public sealed class Rigidbody : Component
     /// <summary>True while the simulation has put the body to sleep.</summary>
     public bool IsSleeping => Body is not null && !Body.IsActive;
 
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        sleepWhenAdded = false;
+        Body?.SetActivationState(true);
+    }
 
-    public void Sleep() => Body?.SetActivationState(false);
+    /// <summary>
+    /// Puts the body to sleep until something touches it, pushes it, moves it or takes away what it
+    /// lies on. Called before the body is simulated (while placing it), the body starts out asleep
+    /// where it stands: things laid out at rest cost nothing until the player gets to them.
+    /// </summary>
+    public void Sleep()
+    {
+        if (Body is null) sleepWhenAdded = true;
+        else Body.SetActivationState(false);
+    }
+
+    bool sleepWhenAdded;
+
+    /// <summary>Whether the body was put to sleep before it joined the world; asked once, as it joins.</summary>
+    internal bool TakeSleepWhenAdded()
+    {
+        bool sleep = sleepWhenAdded;
+        sleepWhenAdded = false;
+        return sleep;
+    }
 
     /// <summary>Adds a force through the centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

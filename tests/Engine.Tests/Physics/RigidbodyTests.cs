@@ -374,4 +374,80 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Same(wheel, hit.GameObject);
         Assert.Same(rb, hit.Rigidbody);
     }
+
+    [Fact]
+    public void A_body_put_to_sleep_as_it_is_placed_starts_asleep_and_stays_where_it_was_put()
+    {
+        PhysicsFixture.Ground();
+        // Placed as a scene is built (the body does not exist yet), a little above the ground: awake, it would drop at once.
+        var (crate, rb) = Objects.Build(() =>
+        {
+            var go = PhysicsFixture.Box(new Vector3(0f, 0.6f, 0f), Vector3.One, name: "crate");
+            var body = PhysicsFixture.Dynamic(go);
+            body.Sleep();
+            return (go, body);
+        });
+
+        fx.Run(0.1f);
+        Assert.True(rb.IsSleeping);
+        fx.Run(3f);
+
+        Assert.True(rb.IsSleeping);
+        Assert.Equal(new Vector3(0f, 0.6f, 0f), crate.Transform.Position);
+    }
+
+    public static TheoryData<string> WakeCauses => ["a box thrown at it", "a kinematic body pushing it", "an impulse", "its transform moved", "what it lies on destroyed"];
+
+    [Theory]
+    [MemberData(nameof(WakeCauses))]
+    public void A_body_that_starts_asleep_wakes_when_something_acts_on_it(string cause)
+    {
+        PhysicsFixture.Ground();
+        // A plank lying on the ground with a crate on top of it, both laid out asleep.
+        var (plank, crate, rb) = Objects.Build(() =>
+        {
+            var plank = PhysicsFixture.Box(new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 3f), name: "plank");
+            PhysicsFixture.Dynamic(plank, 10f).Sleep();
+            var crate = PhysicsFixture.Box(new Vector3(0f, 0.7f, 0f), Vector3.One, name: "crate");
+            var body = PhysicsFixture.Dynamic(crate);
+            body.Sleep();
+            return (plank, crate, body);
+        });
+        fx.Run(0.5f);
+        Assert.True(rb.IsSleeping);
+
+        GameObject? pusher = null;
+        switch (cause)
+        {
+            case "a box thrown at it":
+                var thrown = PhysicsFixture.Dynamic(PhysicsFixture.Box(new Vector3(-2f, 0.9f, 0f), new Vector3(0.4f), name: "thrown"), 2f);
+                thrown.Velocity = new Vector3(8f, 1f, 0f);
+                break;
+            case "a kinematic body pushing it":
+                pusher = PhysicsFixture.Box(new Vector3(-1.5f, 0.7f, 0f), Vector3.One, name: "pusher");
+                pusher.AddComponent<Rigidbody>().IsKinematic = true;
+                break;
+            case "an impulse":
+                rb.AddForce(new Vector3(3f, 0f, 0f), ForceMode.Impulse);
+                break;
+            case "its transform moved":
+                // Off the plank's edge, still at the plank's height.
+                crate.Transform.Position += new Vector3(2.5f, 0f, 0f);
+                break;
+            case "what it lies on destroyed":
+                Objects.Destroy(plank);
+                break;
+        }
+        var start = crate.Transform.Position;
+        bool woke = false;
+        for (int i = 0; i < 50; i++)
+        {
+            if (pusher is not null) pusher.Transform.Position += new Vector3(0.03f, 0f, 0f);
+            fx.Runtime.Step(0.02f);
+            woke |= !rb.IsSleeping;
+        }
+
+        Assert.True(woke, "the crate slept through it");
+        Assert.True(Vector3.Distance(start, crate.Transform.Position) > 0.05f, $"the crate stayed at {crate.Transform.Position}");
+    }
 }
