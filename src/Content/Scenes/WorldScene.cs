@@ -42,12 +42,12 @@ public static class WorldScene
         var layout = WorldGenerator.Generate(seed);
         var templates = content.Templates;
         AddFirstTreeAndRock(layout);
-        BuildLandscape(layout, seed, templates, content.Surfaces);
+        var terrain = BuildLandscape(layout, seed, templates, content.Surfaces);
         if (content.Items is null) Log.Error("[WorldScene] - The world starts without items: the catalogue is missing or damaged");
 
         var controller = Objects.Instantiate(templates[GameTemplates.GameController]).GetComponent<GameController>()!;
         var hotbar = WorldInterface.Build(content.Items);
-        for (int i = 0; i < layout.Pickups.Count; i++) PlacePickup(templates, layout.Pickups[i], i);
+        for (int i = 0; i < layout.Pickups.Count; i++) PlacePickup(templates, terrain, layout.Pickups[i], i);
         foreach (var point in layout.SpawnPoints) Objects.Instantiate(templates[GameTemplates.SpawnPoint], point + Vector3.UnitY * 0.2f, Quaternion.Identity);
         PlaceStartProps(templates, layout);
         PlaceCreatures(templates, layout, seed, debugTools);
@@ -320,7 +320,12 @@ public static class WorldScene
         bushes.SetInstances(layout.Bushes.Select(b => new InstanceData(b.Position - Vector3.UnitY * 0.1f, b.Yaw, new Vector3(b.Scale), b.Variant)));
     }
 
-    static void PlacePickup(TemplateRegistry templates, WorldPickup pickup, int id)
+    /// <summary>
+    /// Lays a scattered item on the ground where it would come to rest, asleep: fifty-odd bodies dropped
+    /// and left to settle would cost the first seconds of play several times what later ones cost. It
+    /// wakes when the player, a thrown thing or a falling tree touches it.
+    /// </summary>
+    static void PlacePickup(TemplateRegistry templates, TerrainComponent terrain, WorldPickup pickup, int id)
     {
         if (templates.Find(pickup.ItemName) is not { } template)
         {
@@ -328,6 +333,13 @@ public static class WorldScene
             return;
         }
         var go = Objects.Instantiate(template, pickup.Position + Vector3.UnitY * 0.05f, Quaternion.Identity);
+        if (go.GetComponent<BoxCollider>() is { } box && go.GetComponent<Rigidbody>() is { } body)
+        {
+            var (position, rotation) = RestingPose.OnGround((x, z) => terrain.SampleWorldHeight(new Vector3(x, 0f, z)),
+                pickup.Position.X, pickup.Position.Z, box.Center, box.Size);
+            go.Transform.SetPositionAndRotation(position, rotation);
+            body.Sleep();
+        }
         go.GetComponent<ItemPickup>()!.m_DefaultAmount = pickup.Amount;
         // Taken pickups stay taken across loads.
         go.GetComponent<RememberedPickup>()!.m_Id = id;

@@ -48,6 +48,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             SubstepCount = 1,
         };
         World.BroadPhaseFilter = new PairFilter(this);
+        World.DynamicTree.Filter = KeepPair;
         triggers = new TriggerTracker(this);
         filter.World = this;
     }
@@ -182,8 +183,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         c.Link = link;
         int first = c.Shapes.Count;
         c.BuildShapes(c.Shapes, ScaleOf(c.Transform), Vector3.Zero, Quaternion.Identity);
-        if (c.Shapes.Count > first) body.AddShapes(c.Shapes.Skip(first), MassInertiaUpdateMode.Preserve);
         body.MotionType = motion;
+        if (c.Shapes.Count > first) body.AddShapes(c.Shapes.Skip(first), MassInertiaUpdateMode.Preserve);
         return link;
     }
 
@@ -412,6 +413,19 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (ignoredBodies.Contains(x < y ? (x, y) : (y, x))) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Which pairs of overlapping shapes the broadphase keeps as candidates. Two static bodies never
+    /// touch, yet a loaded scene has thousands of them overlapping (every tree's trunk stands in the
+    /// terrain); kept, the world walks them every step and forgets them only a slice per step, which
+    /// made the first seconds of a scene cost several times the later ones. Static bodies are made
+    /// static before their shapes are added, so the pair is judged as what it is.
+    /// </summary>
+    static bool KeepPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!Jitter2.World.DefaultDynamicTreeFilter(a, b)) return false;
+        return !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
     }
 
     sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter

@@ -71,8 +71,8 @@ public sealed class TerrainCollider : Collider
                 body.Position = Transform.Position;
                 var link = new BodyLink(body, this, null) { ChunkX0 = x0, ChunkZ0 = z0, ChunkCells = cw, TerrainCellsX = cells };
                 var shapes = TriangleShape.CreateAllShapes(mesh).ToList();
-                body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
                 body.MotionType = MotionType.Static;
+                body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
                 Shapes.AddRange(shapes);
                 OwnLinks.Add(link);
                 Link ??= link;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Logging;
+using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 using Playtest;
@@ -69,5 +71,23 @@ public sealed class WorldGameTests
 
         Assert.Throws<PlayException>(() => game.Give("Stone", 100_000));
         Assert.Throws<PlayException>(() => game.Give("No Such Thing"));
+    }
+
+    [Fact]
+    public void Walking_into_the_wood_by_the_start_wakes_it_from_its_rest_and_pushes_it()
+    {
+        using var game = Play.World();
+        game.Step(0.1f);
+        var wood = game.Pickup("Wood");
+        var body = wood.GetComponent<Rigidbody>()!;
+        var laid = wood.Transform.Position;
+        Assert.True(body.IsSleeping);
+
+        // Straight through where it lies, to a point beyond it.
+        var start = game.Player.Transform.Position;
+        var through = laid + Vector3.Normalize(new Vector3(laid.X - start.X, 0f, laid.Z - start.Z)) * 1.5f;
+        game.WalkTo(through, within: 0.3f, maxSeconds: 4f);
+
+        Assert.True(Vector3.Distance(laid, wood.Transform.Position) > 0.1f, $"the wood stayed at {wood.Transform.Position}");
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Content.Scenes;
+using Engine.Physics;
 using Engine.Scene;
 using Fernhollow;
 
@@ -53,5 +55,24 @@ public sealed class WorldSceneTests : IDisposable
         Assert.True(pause.pauseCanvas!.ActiveSelf);
         pause.SetPause(false);
         Assert.True(hud.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_scattered_pickups_lie_asleep_where_they_would_have_come_to_rest()
+    {
+        runtime.RunFrames(3, 1f / 50f);
+        var bodies = Objects.FindAll<ItemPickup>().Select(p => p.GetComponent<Rigidbody>()!).ToList();
+        Assert.True(bodies.Count > 40, $"{bodies.Count} pickups");
+        Assert.All(bodies, b => Assert.True(b.IsSleeping, $"{b.Name} at {b.Position} is awake"));
+
+        // Woken, each stays where it was laid: it was laid at rest, not in the air or in the ground.
+        var laid = bodies.ToDictionary(b => b, b => (b.Transform.Position, b.Transform.Up));
+        foreach (var b in bodies) b.WakeUp();
+        runtime.RunSeconds(1.5f, 1f / 50f);
+        var moved = bodies.Where(b => Vector3.Distance(b.Transform.Position, laid[b].Position) > 0.03f
+                || Vector3.Dot(b.Transform.Up, laid[b].Up) < 0.995f)
+            .Select(b => $"{b.Name} from {laid[b].Position} to {b.Transform.Position}").ToList();
+        Assert.True(moved.Count == 0, string.Join("\n", moved));
+        Assert.True(runtime.Log.Errors.Count == 0, runtime.Log.Errors.Describe());
     }
 }
