@@ -51,6 +51,45 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         World.DynamicTree.Filter = KeepPair;
         triggers = new TriggerTracker(this);
         filter.World = this;
+        WarmUp();
+    }
+
+    static bool warmedUp;
+
+    /// <summary>
+    /// The first step that finds contacts compiles most of the simulation's code (contacts, islands,
+    /// the solver, putting bodies to sleep): some 50 ms, which landed on the second frame of play. A
+    /// throwaway world stepped here, while the scene is being built, pays for that during loading.
+    /// Once per process; what it simulates is thrown away.
+    /// </summary>
+    static void WarmUp()
+    {
+        if (warmedUp) return;
+        warmedUp = true;
+        using var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 1 };
+        world.DynamicTree.Filter = KeepPair;
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        var mesh = new TriangleMesh([new JVector(-4f, 0f, -4f), new JVector(-4f, 0f, 4f), new JVector(4f, 0f, 4f), new JVector(4f, 0f, -4f)], [0, 1, 2, 0, 2, 3], false);
+        ground.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        var post = world.CreateRigidBody();
+        post.MotionType = MotionType.Static;
+        post.AddShape(new SphereShape(0.5f));
+        RigidBodyShape[] falling = [new BoxShape(0.4f, 0.2f, 0.3f), new SphereShape(0.2f), new CapsuleShape(0.2f, 0.4f)];
+        for (int i = 0; i < falling.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.Position = new JVector(i * 1.5f - 1.5f, 0.4f, 1f);
+            body.AddShape(falling[i]);
+            body.SetMassInertia(1f);
+        }
+        var mover = world.CreateRigidBody();
+        mover.Position = new JVector(0f, 1f, -2f);
+        mover.AddShape(new CapsuleShape(0.3f, 1f));
+        mover.MotionType = MotionType.Kinematic;
+        mover.Velocity = new JVector(0f, 0f, 1f);
+        // Long enough for the boxes to land, touch and fall asleep.
+        for (int i = 0; i < 80; i++) world.Step(0.02f, false);
     }
 
     /// <summary>The physics world of a runtime, created and attached on first use.</summary>
