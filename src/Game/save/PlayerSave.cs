@@ -50,8 +50,7 @@ public sealed class PlayerSave : PlayerBehaviour
         m_Hub = Player;
         LoadPlayerData();
         m_Loaded = true;
-        // The first snapshot and file write pay for compiling their code: pay it while loading, not mid-play.
-        if (TakeSnapshot() is not null) Prefs.Save();
+        WarmUp();
         timeTemp = Clock.Time;
         Player?.PlaceObject.AddListener(SaveHotbarData);
     }
@@ -90,9 +89,33 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>Writes a full snapshot now.</summary>
     public void SavePlayer()
     {
-        if (TakeSnapshot() is not { } data) return;
-        timeTemp = Clock.Time;
-        Write(data);
+        if (SaveTo(Prefs.Current)) timeTemp = Clock.Time;
+    }
+
+    /// <summary>Writes a full snapshot into <paramref name="prefs"/> and saves them; false when there is nothing to save yet.</summary>
+    bool SaveTo(Preferences prefs)
+    {
+        if (TakeSnapshot() is not { } data) return false;
+        Write(prefs, data);
+        prefs.Save();
+        return true;
+    }
+
+    /// <summary>
+    /// The first save of a session pays for compiling its code and for what the preferences set up on
+    /// first use (replacing a stored value compares entries, whose comparer is made when first needed):
+    /// about 0.8 ms against 0.1 ms for later saves, on a frame of play. Paid here while loading, by
+    /// saving twice (new values, then replaced ones) into preferences that are thrown away, so that
+    /// nothing is saved before the first interval. What is left (about 0.2 ms more than later saves)
+    /// is code the runtime has compiled quickly but not yet again optimised, five seconds into play.
+    /// </summary>
+    void WarmUp()
+    {
+        var scratch = Preferences.InMemory();
+        SaveTo(scratch);
+        scratch.SetFloat(FoodKey, float.NaN);
+        SaveTo(scratch);
+        // Writes the file only when something else changed the preferences.
         Prefs.Save();
     }
 
@@ -179,17 +202,17 @@ public sealed class PlayerSave : PlayerBehaviour
         Health = Prefs.GetFloat(HealthKey),
     };
 
-    static void Write(PlayerSaveData data)
+    static void Write(Preferences prefs, PlayerSaveData data)
     {
-        Prefs.SetString(ItemKey, data.ItemData);
-        Prefs.SetString(EquipKey, data.EquipData);
-        Prefs.SetString(HotbarKey, data.HotbarData);
-        Prefs.SetInt(SelectedSlotKey, data.FPSItemIndex);
-        Prefs.SetString(PositionKey, data.Position);
-        if (data.Facing is float facing) Prefs.SetFloat(FacingKey, facing);
-        Prefs.SetFloat(FoodKey, data.Food);
-        Prefs.SetFloat(WaterKey, data.Water);
-        Prefs.SetFloat(StaminaKey, data.Stamina);
-        Prefs.SetFloat(HealthKey, data.Health);
+        prefs.SetString(ItemKey, data.ItemData);
+        prefs.SetString(EquipKey, data.EquipData);
+        prefs.SetString(HotbarKey, data.HotbarData);
+        prefs.SetInt(SelectedSlotKey, data.FPSItemIndex);
+        prefs.SetString(PositionKey, data.Position);
+        if (data.Facing is float facing) prefs.SetFloat(FacingKey, facing);
+        prefs.SetFloat(FoodKey, data.Food);
+        prefs.SetFloat(WaterKey, data.Water);
+        prefs.SetFloat(StaminaKey, data.Stamina);
+        prefs.SetFloat(HealthKey, data.Health);
     }
 }
