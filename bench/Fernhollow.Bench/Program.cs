@@ -8,6 +8,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frametime") return FrameTimeHarness.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "frameallocs") return World.FrameAllocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "savecost") return World.SaveCost.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startframes") return World.StartFrames.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frametime-stations") return FrameTimeHarness.RunStations(args[1..]);

@@ -8,6 +8,8 @@ public sealed class Gradient
 {
     GradientColorKey[] colorKeys = [];
     GradientAlphaKey[] alphaKeys = [];
+    // The keys' times, apart: evaluated every frame (the sky, the sun), the search reads only these.
+    float[] colorTimes = [], alphaTimes = [];
 
     /// <summary>An empty gradient: opaque white everywhere.</summary>
     public Gradient()
@@ -33,6 +35,8 @@ public sealed class Gradient
     {
         colorKeys = [.. colors.OrderBy(k => k.Time)];
         alphaKeys = [.. alphas.OrderBy(k => k.Time)];
+        colorTimes = [.. colorKeys.Select(k => k.Time)];
+        alphaTimes = [.. alphaKeys.Select(k => k.Time)];
     }
 
     /// <summary>The colour and alpha at the time.</summary>
@@ -41,7 +45,7 @@ public sealed class Gradient
         var color = Color.White;
         if (colorKeys.Length > 0)
         {
-            int i = Segment(colorKeys.Length, k => colorKeys[k].Time, time, out float t);
+            int i = Segment(colorTimes, time, out float t);
             var a = colorKeys[i].Color;
             var b = colorKeys[Math.Min(i + 1, colorKeys.Length - 1)].Color;
             color = Color.LerpUnclamped(a, b, t);
@@ -49,7 +53,7 @@ public sealed class Gradient
         float alpha = 1f;
         if (alphaKeys.Length > 0)
         {
-            int i = Segment(alphaKeys.Length, k => alphaKeys[k].Time, time, out float t);
+            int i = Segment(alphaTimes, time, out float t);
             float a = alphaKeys[i].Alpha;
             float b = alphaKeys[Math.Min(i + 1, alphaKeys.Length - 1)].Alpha;
             alpha = a + (b - a) * t;
@@ -58,15 +62,15 @@ public sealed class Gradient
     }
 
     /// <summary>The key before <paramref name="time"/> and how far toward the next one it lies.</summary>
-    static int Segment(int count, Func<int, float> timeOf, float time, out float t)
+    static int Segment(float[] times, float time, out float t)
     {
         t = 0f;
-        if (float.IsNaN(time) || time <= timeOf(0)) return 0;
-        if (time >= timeOf(count - 1)) return count - 1;
+        if (float.IsNaN(time) || time <= times[0]) return 0;
+        if (time >= times[^1]) return times.Length - 1;
         int i = 0;
-        while (timeOf(i + 1) < time) i++;
-        float span = timeOf(i + 1) - timeOf(i);
-        t = span > 0f ? (time - timeOf(i)) / span : 1f;
+        while (times[i + 1] < time) i++;
+        float span = times[i + 1] - times[i];
+        t = span > 0f ? (time - times[i]) / span : 1f;
         return i;
     }
 }

@@ -26,8 +26,14 @@ public sealed class CharacterController : Collider
     float skinWidth = 0.02f;
     bool driving;
     readonly List<(RaycastHit Hit, Vector3 Direction, float Length)> moveHits = [];
+    // What a step-up attempt touched; kept, as a new list for every attempt was garbage each frame of walking.
+    readonly List<(RaycastHit, Vector3, float)> stepRecord = [];
     readonly List<IDynamicTreeProxy> overlapping = [];
     readonly List<Component> receivers = [];
+    // The hits being reported: a handler may move the mover again, which refills the move's own list.
+    // Kept between frames; a report made inside another gets a list of its own.
+    readonly List<(RaycastHit Hit, Vector3 Direction, float Length)> reporting = [];
+    bool reportingHits;
 
     /// <summary>Total height of the capsule, both caps included.</summary>
     public float Height
@@ -276,7 +282,8 @@ public sealed class CharacterController : Collider
     bool TryStep(PhysicsWorld physics, Vector3 from, Vector3 horizontal, int mask, float cosSlope, out Vector3 pos,
         out List<(RaycastHit, Vector3, float)> stepHits)
     {
-        stepHits = [];
+        stepHits = stepRecord;
+        stepHits.Clear();
         pos = from;
         float rise = stepOffset;
         if (Sweep(physics, ref pos, new Vector3(0f, stepOffset, 0f), mask, out _, out float up)) rise = up;
@@ -329,9 +336,38 @@ public sealed class CharacterController : Collider
     void ReportHits()
     {
         if (moveHits.Count == 0) return;
-        receivers.Clear();
-        receivers.AddRange(GameObject.Components);
-        foreach (var (hit, direction, length) in moveHits.ToArray())
+        bool nested = reportingHits;
+        var hits = nested ? [.. moveHits] : reporting;
+        if (!nested)
+        {
+            hits.Clear();
+            hits.AddRange(moveHits);
+        }
+        var components = nested ? [.. GameObject.Components] : receivers;
+        if (!nested)
+        {
+            components.Clear();
+            components.AddRange(GameObject.Components);
+        }
+        reportingHits = true;
+        try
+        {
+            Report(hits, components);
+        }
+        finally
+        {
+            reportingHits = nested;
+            if (!nested)
+            {
+                hits.Clear();
+                components.Clear();
+            }
+        }
+    }
+
+    void Report(List<(RaycastHit Hit, Vector3 Direction, float Length)> hits, List<Component> components)
+    {
+        foreach (var (hit, direction, length) in hits)
         {
             var record = new ControllerColliderHit
             {
@@ -342,7 +378,7 @@ public sealed class CharacterController : Collider
                 MoveDirection = direction,
                 MoveLength = length,
             };
-            foreach (var component in receivers)
+            foreach (var component in components)
             {
                 if (component.IsDestroyed || !component.IsActiveAndEnabled) continue;
                 try
@@ -355,7 +391,6 @@ public sealed class CharacterController : Collider
                 }
             }
         }
-        receivers.Clear();
     }
 
     // ----- its body in the world -----

@@ -530,7 +530,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (c.NeedsRebuild || t.LossyScale != c.SyncedScale)
             {
                 Refresh(c);
-                i = ownBodyColliders.IndexOf(c);
+                // Rebuilt, the collider is listed again at the end (where this loop finds it in step):
+                // the next one has moved up into its place.
+                if (i < ownBodyColliders.Count && !ReferenceEquals(ownBodyColliders[i], c)) i--;
                 continue;
             }
             c.SyncedVersion = t.Version;
@@ -566,7 +568,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
                 && t.LossyScale == c.SyncedScale)
                 continue;
             Refresh(c);
-            i = rb.Colliders.IndexOf(c);
+            // As for static colliders: the rebuilt one is listed again at the end, the next in its place.
+            if (i < rb.Colliders.Count && !ReferenceEquals(rb.Colliders[i], c)) i--;
         }
     }
 

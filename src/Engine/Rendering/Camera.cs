@@ -37,8 +37,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var c in RenderScene.Current.Cameras)
-                if (c.GameObject.CompareTag(MainCameraTag)) return c;
+            // By index: asked every frame, and a foreach over the list interface allocates its enumerator.
+            var cameras = RenderScene.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
+                if (cameras[i].GameObject.CompareTag(MainCameraTag)) return cameras[i];
             return null;
         }
     }

@@ -18,6 +18,11 @@ public sealed class DebugPanel
 
     readonly UiSystem ui;
     readonly List<IDebugGui> clients = [];
+    // The clients as the frame began (one may add or remove clients); kept so no frame allocates a copy.
+    readonly List<IDebugGui> running = [];
+    // Each label's glyphs, laid out once rather than every frame it is shown.
+    readonly Dictionary<string, TextLayout> layouts = new(StringComparer.Ordinal);
+    const int MaxLayouts = 512;
     int controlId;
     int activeId = -1;
     bool down, pressed, released;
@@ -45,7 +50,9 @@ public sealed class DebugPanel
         down = now;
         pointer = source?.MousePosition ?? new Vector2(-1f);
         controlId = 0;
-        foreach (var client in clients.ToArray())
+        running.Clear();
+        running.AddRange(clients);
+        foreach (var client in running)
         {
             try
             {
@@ -116,7 +123,12 @@ public sealed class DebugPanel
     void DrawText(Rect rect, string text, TextAnchor anchor)
     {
         var font = UiFont.Default;
-        var layout = TextLayout.Build([new TextRun(text)], font, TextSize, Color.White, null, 1f);
+        if (!layouts.TryGetValue(text, out var layout))
+        {
+            // Labels change (counters, timers) and the panel may run for hours: keep only so many.
+            if (layouts.Count >= MaxLayouts) layouts.Clear();
+            layout = layouts[text] = TextLayout.Build([new TextRun(text)], font, TextSize, Color.White, null, 1f);
+        }
         if (layout.Lines.Count == 0) return;
         var line = layout.Lines[0];
         float left = anchor == TextAnchor.MiddleCenter ? rect.Center.X - line.Width * 0.5f : rect.X + 2f;

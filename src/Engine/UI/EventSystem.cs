@@ -61,12 +61,7 @@ public sealed class EventSystem
     /// <summary>The topmost pointer target at a window pixel (y down).</summary>
     public RaycastResult Raycast(Vector2 screen)
     {
-        foreach (var canvas in ui.CanvasesTopFirst())
-        {
-            var hit = ui.RaycastCanvas(canvas, screen);
-            if (hit is not null) return new RaycastResult(hit);
-        }
-        return default;
+        return ui.RaycastTopFirst(screen) is { } hit ? new RaycastResult(hit) : default;
     }
 
     internal void Process()
@@ -87,8 +82,10 @@ public sealed class EventSystem
             UpdateHover(data, null);
             pointers.Remove(id);
         }
-        foreach (var touch in touches)
+        // By index, here and above: a foreach over the list interface allocates an enumerator every frame.
+        for (int i = 0; i < touches.Count; i++)
         {
+            var touch = touches[i];
             bool fresh = !pointers.TryGetValue(touch.Id, out var data);
             data ??= pointers[touch.Id] = new PointerEventData(this) { PointerId = touch.Id, IsTouch = true, Position = touch.Position };
             data.TouchCount = touches.Count;
@@ -123,8 +120,8 @@ public sealed class EventSystem
 
     static bool ContainsTouch(IReadOnlyList<TouchPoint> touches, int id)
     {
-        foreach (var t in touches)
-            if (t.Id == id) return true;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Id == id) return true;
         return false;
     }
 
@@ -204,8 +201,14 @@ public sealed class EventSystem
 
     void UpdateHover(PointerEventData data, GameObject? over)
     {
+        // Apart from the change itself: the handlers' lambdas capture the event data, and a method that
+        // captures a parameter makes its closure on entry, which here is every frame.
+        if (!ReferenceEquals(data.PointerEnter, over)) ChangeHover(data, over);
+    }
+
+    void ChangeHover(PointerEventData data, GameObject? over)
+    {
         var old = data.PointerEnter;
-        if (ReferenceEquals(old, over)) return;
         var common = CommonAncestor(old, over);
         for (var t = old?.Transform; t is not null && !ReferenceEquals(t, common); t = t.Parent)
             if (!t.GameObject.IsDestroyed) Execute<IPointerExitHandler>(t.GameObject, h => h.OnPointerExit(data));

@@ -93,15 +93,21 @@ public sealed class Image : Graphic
         float start = (FillOrigin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
         float direction = FillClockwise ? -1f : 1f;
         float total = 360f * f;
-        // Split the sweep at the square's corners: between two splits the edge is straight.
-        var angles = new List<float> { 0f, total };
+        // Split the sweep at the square's corners: between two splits the edge is straight. On the
+        // stack: a filled ring (a cooldown, a timer) is drawn every frame.
+        Span<float> angles = stackalloc float[6];
+        angles[0] = 0f;
+        angles[1] = total;
+        int count = 2;
         foreach (float corner in (ReadOnlySpan<float>)[45f, 135f, 225f, 315f])
         {
             float rel = ((direction * (corner - start)) % 360f + 360f) % 360f;
-            if (rel > 0f && rel < total) angles.Add(rel);
+            if (rel > 0f && rel < total) angles[count++] = rel;
         }
+        angles = angles[..count];
         angles.Sort();
-        var vertices = new List<UiVertex>();
+        Span<UiVertex> vertices = stackalloc UiVertex[(count - 1) * 3];
+        int filled = 0;
         Vector2 center = r.Center;
         UiVertex V(Vector2 square)
         {
@@ -109,13 +115,13 @@ public sealed class Image : Graphic
             var screen = context.ToScreen(Vector2.Transform(local, m));
             return new UiVertex(screen, new Vector2((square.X + 1f) * 0.5f, 1f - (square.Y + 1f) * 0.5f));
         }
-        for (int i = 0; i + 1 < angles.Count; i++)
+        for (int i = 0; i + 1 < angles.Length; i++)
         {
-            vertices.Add(V(Vector2.Zero));
-            vertices.Add(V(OnSquare(start + direction * angles[i])));
-            vertices.Add(V(OnSquare(start + direction * angles[i + 1])));
+            vertices[filled++] = V(Vector2.Zero);
+            vertices[filled++] = V(OnSquare(start + direction * angles[i]));
+            vertices[filled++] = V(OnSquare(start + direction * angles[i + 1]));
         }
-        context.List.AddTriangles(Sprite, color, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices));
+        context.List.AddTriangles(Sprite, color, vertices);
     }
 
     /// <summary>Where a ray from the centre at the angle (degrees, counter-clockwise from +x) leaves the square.</summary>
@@ -133,10 +139,11 @@ public sealed class Image : Graphic
         var b = s.Border;
         float kx = b.X + b.Z > r.Width ? r.Width / (b.X + b.Z) : 1f;
         float ky = b.Y + b.W > r.Height ? r.Height / (b.Y + b.W) : 1f;
-        float[] xs = [r.X, r.X + b.X * kx, r.XMax - b.Z * kx, r.XMax];
-        float[] ys = [r.Y, r.Y + b.Y * ky, r.YMax - b.W * ky, r.YMax];
-        float[] us = [0f, b.X / s.Width, 1f - b.Z / s.Width, 1f];
-        float[] vs = [0f, b.Y / s.Height, 1f - b.W / s.Height, 1f];
+        // On the stack: every framed panel is drawn so every frame.
+        ReadOnlySpan<float> xs = [r.X, r.X + b.X * kx, r.XMax - b.Z * kx, r.XMax];
+        ReadOnlySpan<float> ys = [r.Y, r.Y + b.Y * ky, r.YMax - b.W * ky, r.YMax];
+        ReadOnlySpan<float> us = [0f, b.X / s.Width, 1f - b.Z / s.Width, 1f];
+        ReadOnlySpan<float> vs = [0f, b.Y / s.Height, 1f - b.W / s.Height, 1f];
         for (int yi = 0; yi < 3; yi++)
             for (int xi = 0; xi < 3; xi++)
                 Quad(context, m, Rect.FromMinMax(new Vector2(xs[xi], ys[yi]), new Vector2(xs[xi + 1], ys[yi + 1])),

@@ -15,13 +15,21 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Where the children sit when they do not fill the group.</summary>
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
 
-    /// <summary>The elements this group places, in child order.</summary>
+    readonly List<RectTransform> layoutChildren = [];
+
+    /// <summary>
+    /// The elements this group places, in child order. The list is the group's own and is refilled by
+    /// the next call: layout runs several times a frame, and a new list each time would be garbage
+    /// every frame. Reading it never runs this group's layout again (only its children's).
+    /// </summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        var list = layoutChildren;
+        list.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var go = child.GameObject;
+            var go = children[i].GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
             var rt = go.GetComponent<RectTransform>();
             if (rt is null) continue;

@@ -41,6 +41,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
         return padding + max;
     }
 
+    // Each child's size and flexibility along the main axis, kept between frames.
+    float[] sizes = [], flex = [];
+
     internal override void Arrange()
     {
         var children = LayoutChildren();
@@ -54,8 +57,11 @@ public abstract class LinearLayoutGroup : LayoutGroup
         bool expandMain = main == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
         bool expandCross = cross == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
 
-        var sizes = new float[children.Count];
-        var flex = new float[children.Count];
+        if (sizes.Length < children.Count)
+        {
+            sizes = new float[children.Count];
+            flex = new float[children.Count];
+        }
         float used = 0f, totalFlex = 0f;
         for (int i = 0; i < children.Count; i++)
         {
@@ -68,7 +74,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         float spare = innerMain - used;
         if (spare > 0f && totalFlex > 0f)
         {
-            for (int i = 0; i < sizes.Length; i++) sizes[i] += spare * flex[i] / totalFlex;
+            for (int i = 0; i < children.Count; i++) sizes[i] += spare * flex[i] / totalFlex;
             used = innerMain;
         }
 

@@ -9,8 +9,10 @@ namespace Engine.UI;
 public sealed class Text : Graphic
 {
     string text = "";
-    TextLayout? cached;
-    (string Text, float Size, float? Width, float Spacing, bool Rich, UiFont Font, Mathx.Color Color) cachedKey;
+    // The last two layouts asked for: a text in a layout group is measured on one line (its preferred
+    // width) and then laid out at its element's width, every frame; with one entry each would undo the other.
+    TextLayout? cached, previous;
+    (string Text, float Size, float? Width, float Spacing, bool Rich, UiFont Font, Mathx.Color Color) cachedKey, previousKey;
     (string Text, Vector2 Box, int Min, int Max, float Spacing, bool Rich, bool Wrap, UiFont Font) fitKey;
     int fitSize;
 
@@ -84,12 +86,35 @@ public sealed class Text : Graphic
     internal TextLayout Layout(float size, float? width)
     {
         var key = (text, size, width, LineSpacing, RichText, Font, Color);
-        if (cached is not null && cachedKey == key) return cached;
+        if (cached is not null && Same(cachedKey, key)) return cached;
+        if (previous is not null && Same(previousKey, key))
+        {
+            (cached, previous) = (previous, cached);
+            (cachedKey, previousKey) = (previousKey, cachedKey);
+            return cached;
+        }
         IReadOnlyList<TextRun> runs = RichText ? UI.RichText.Parse(text) : [new TextRun(text)];
+        (previous, previousKey) = (cached, cachedKey);
         cached = TextLayout.Build(runs, Font, size, Color, width, LineSpacing);
         cachedKey = key;
         return cached;
     }
+
+    /// <summary>
+    /// Whether a layout made for one key serves another. Wrap widths come out of the element's rectangle
+    /// a few millionths apart from pass to pass (anchors and pivots in floats): as far as wrapping goes
+    /// those are the same width, and taking them for new ones laid the text out again every frame.
+    /// </summary>
+    static bool Same((string Text, float Size, float? Width, float Spacing, bool Rich, UiFont Font, Mathx.Color Color) a,
+        (string Text, float Size, float? Width, float Spacing, bool Rich, UiFont Font, Mathx.Color Color) b)
+    {
+        if (a.Width.HasValue != b.Width.HasValue) return false;
+        if (a.Width is float wa && b.Width is float wb && MathF.Abs(wa - wb) > WidthTolerance) return false;
+        return a.Size == b.Size && a.Spacing == b.Spacing && a.Rich == b.Rich && a.Color == b.Color
+            && ReferenceEquals(a.Font, b.Font) && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+    }
+
+    const float WidthTolerance = 1e-3f;
 
     internal override void Populate(UiDrawContext context)
     {

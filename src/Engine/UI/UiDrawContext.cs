@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>The state a graphic draws with: the list, the canvas-to-window mapping and the group alpha.</summary>
 internal sealed class UiDrawContext(UiDrawList list)
 {
-    public UiDrawList List { get; } = list;
+    public UiDrawList List { get; set; } = list;
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; set; } = 1f;

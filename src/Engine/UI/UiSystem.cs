@@ -14,7 +14,13 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
 {
     readonly List<Canvas> canvases = [];
     readonly List<(Graphic Graphic, Rect? Clip)> scratch = [];
+    // The canvases as a pass began (layout and hit tests may turn canvases on or off while they run),
+    // kept so that no frame allocates a copy; a pass started inside another makes its own.
+    readonly List<Canvas> layoutCanvases = [], raycastCanvases = [];
+    bool layingOut, raycasting;
     readonly UiDrawList drawList = new();
+    // The drawing state, reset for each draw list: one for the life of the interface, not one a frame.
+    UiDrawContext? drawContext;
     readonly Runtime runtime;
     UiRenderer? renderer;
 
@@ -76,19 +82,50 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
 
-    internal IEnumerable<Canvas> CanvasesTopFirst()
+    /// <summary>The topmost enabled canvas whose graphic is hit at a window pixel, and that graphic.</summary>
+    internal Graphic? RaycastTopFirst(Vector2 screen)
     {
         SortCanvases();
-        for (int i = canvases.Count - 1; i >= 0; i--)
-            if (canvases[i].IsActiveAndEnabled) yield return canvases[i];
+        bool nested = raycasting;
+        var list = nested ? [.. canvases] : raycastCanvases;
+        raycasting = true;
+        try
+        {
+            if (!nested)
+            {
+                list.Clear();
+                list.AddRange(canvases);
+            }
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var canvas = list[i];
+                if (!canvas.IsActiveAndEnabled) continue;
+                if (RaycastCanvas(canvas, screen) is { } hit) return hit;
+            }
+            return null;
+        }
+        finally
+        {
+            raycasting = nested;
+        }
     }
 
+    /// <summary>Puts the canvases in sort order, in place.</summary>
     void SortCanvases()
     {
-        // Stable, so canvases of equal order keep the order they were enabled in.
-        var sorted = canvases.OrderBy(c => c.SortOrder).ToList();
-        canvases.Clear();
-        canvases.AddRange(sorted);
+        // Stable (an insertion sort), so canvases of equal order keep the order they were enabled in;
+        // they are nearly always in order already, which makes this one pass.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > canvas.SortOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = canvas;
+        }
     }
 
     public void BeginFrame()
@@ -108,8 +145,23 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     /// <summary>Places every layout group's children and sizes fitted elements now (the frame does this itself).</summary>
     public void UpdateLayout()
     {
-        foreach (var canvas in canvases.ToArray())
-            if (canvas.IsActiveAndEnabled) Layout(canvas.Transform);
+        bool nested = layingOut;
+        var list = nested ? [.. canvases] : layoutCanvases;
+        layingOut = true;
+        try
+        {
+            if (!nested)
+            {
+                list.Clear();
+                list.AddRange(canvases);
+            }
+            foreach (var canvas in list)
+                if (canvas.IsActiveAndEnabled) Layout(canvas.Transform);
+        }
+        finally
+        {
+            layingOut = nested;
+        }
     }
 
     static void Layout(Transform t)
@@ -128,7 +180,9 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
             var group = go.GetComponent<LayoutGroup>();
             if (group is { Enabled: true }) group.Arrange();
         }
-        foreach (var child in t.Children.ToArray()) Layout(child);
+        // By index: layout moves and sizes elements but never adds or removes children.
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Layout(children[i]);
         var scroll = go.GetComponent<ScrollRect>();
         if (scroll is { Enabled: true }) scroll.Clamp();
     }
@@ -153,8 +207,11 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
             var own = rt.CanvasRect;
             clip = clip is { } outer ? outer.Intersect(own) : own;
         }
-        foreach (var child in t.Children)
+        // By index: a foreach over the list interface would allocate an enumerator for every element.
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             // A canvas further down draws as a canvas of its own, in its own sort order.
             if (child.GameObject.GetComponent<Canvas>() is { Enabled: true }) continue;
             Collect(child, clip, into);
@@ -193,7 +250,11 @@ public sealed class UiSystem : IEngineSystem, IOverlayDrawer, IDisposable
     internal void BuildDrawList(UiDrawList list)
     {
         list.Clear();
-        var context = new UiDrawContext(list) { ScreenHeight = ScreenSize.Y };
+        var context = drawContext ??= new UiDrawContext(list);
+        context.List = list;
+        context.Scale = 1f;
+        context.Alpha = 1f;
+        context.ScreenHeight = ScreenSize.Y;
         SortCanvases();
         RectTransform.BeginReadPass();
         try

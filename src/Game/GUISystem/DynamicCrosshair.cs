@@ -23,12 +23,13 @@ public sealed class DynamicCrosshair : Behaviour
 
     public void SetActive(bool active)
     {
-        foreach (var arm in Arms) if (arm is not null) arm.Enabled = active;
+        foreach (var arm in (ReadOnlySpan<Image?>)[m_Left, m_Right, m_Down, m_Up]) if (arm is not null) arm.Enabled = active;
     }
 
     public void SetColor(Color color)
     {
-        foreach (var arm in Arms) if (arm is not null) arm.Color = color;
+        // The arms on the stack: the colour is set every frame, and an array of them would be garbage each time.
+        foreach (var arm in (ReadOnlySpan<Image?>)[m_Left, m_Right, m_Down, m_Up]) if (arm is not null) arm.Color = color;
     }
 
     /// <summary>Places the arms left, right, below and above the centre.</summary>
@@ -40,8 +41,6 @@ public sealed class DynamicCrosshair : Behaviour
         Place(m_Down, new Vector2(0f, -distance));
         Place(m_Up, new Vector2(0f, distance));
     }
-
-    Image?[] Arms => [m_Left, m_Right, m_Down, m_Up];
 
     static void Place(Image? arm, Vector2 position)
     {

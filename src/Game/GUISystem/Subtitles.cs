@@ -43,7 +43,9 @@ public sealed class Subtitles : Behaviour
         var audio = AudioSystem.Current;
         float now = Runtime.Current.Clock.UnscaledTime;
         ReadNewSounds(audio, now);
-        shown.RemoveAll(s => s.Until < now);
+        // A plain loop: a lambda capturing the time would be a new object every frame.
+        for (int i = shown.Count - 1; i >= 0; i--)
+            if (shown[i].Until < now) shown.RemoveAt(i);
         bool on = m_Enabled();
         int first = shown.Count - m_Lines.Length;
         for (int i = 0; i < m_Lines.Length; i++)

@@ -35,9 +35,20 @@ public sealed class InputManager : Component
 
     public void AddButton(InputData.Button button) => m_InputData.m_Buttons.Add(button);
 
-    public InputData.Axis? FindAxis(string name) => m_InputData.m_Axes.Find(a => a.AxisName == name);
+    public InputData.Axis? FindAxis(string name)
+    {
+        // Asked for several times every frame: a lambda capturing the name would be garbage each time.
+        foreach (var axis in m_InputData.m_Axes)
+            if (axis.AxisName == name) return axis;
+        return null;
+    }
 
-    public InputData.Button? FindButton(string name) => m_InputData.m_Buttons.Find(b => b.Name == name);
+    public InputData.Button? FindButton(string name)
+    {
+        foreach (var button in m_InputData.m_Buttons)
+            if (button.Name == name) return button;
+        return null;
+    }
 
     /// <summary>Empties the button list (<see cref="ET.InputMode.Buttons"/>) or the axis list.</summary>
     public void Clear(ET.InputMode mode)

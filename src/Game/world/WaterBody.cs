@@ -39,8 +39,9 @@ public sealed class WaterBody : Behaviour
     /// <summary>The first of <paramref name="waters"/> under or around the point, or null.</summary>
     public static WaterBody? At(IReadOnlyList<WaterBody> waters, Vector3 point)
     {
-        foreach (var water in waters)
-            if (!water.IsDestroyed && water.Covers(point)) return water;
+        // By index: asked every frame, and a foreach over the list interface allocates its enumerator.
+        for (int i = 0; i < waters.Count; i++)
+            if (!waters[i].IsDestroyed && waters[i].Covers(point)) return waters[i];
         return null;
     }
 }

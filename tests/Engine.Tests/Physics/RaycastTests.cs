@@ -174,6 +174,26 @@ public sealed class RaycastTests : IDisposable
         Assert.Same(box, hit.GameObject);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_all_scaled_in_one_frame_all_take_their_new_size_by_the_next(bool onABody)
+    {
+        var holder = new GameObject("holder");
+        if (onABody) holder.AddComponent<Rigidbody>().IsKinematic = true;
+        var boxes = Enumerable.Range(0, 6).Select(i => PhysicsFixture.Box(new Vector3(i * 5f, 0f, 0f), Vector3.One, name: $"box {i}")).ToList();
+        foreach (var box in boxes) box.Transform.SetParent(holder.Transform, worldPositionStays: true);
+        fx.Runtime.Step(0.02f);
+
+        foreach (var box in boxes) box.Transform.LocalScale = new Vector3(3f);
+        fx.Runtime.Step(0.02f);
+
+        // 1.2 off each centre: outside the unit box, inside the one three times its size.
+        var missed = boxes.Where(b => !(PhysicsQuery.Raycast(b.Transform.Position + new Vector3(1.2f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.GameObject == b))
+            .Select(b => b.Name).ToList();
+        Assert.True(missed.Count == 0, "still their old size: " + string.Join(", ", missed));
+    }
+
     public static TheoryData<Vector3, Vector3, float> BadRays => new()
     {
         { new Vector3(float.NaN, 5f, 0f), -Vector3.UnitY, 10f },
