@@ -37,6 +37,9 @@ public sealed class StationsWindowTests : IDisposable
             prefs.SetString("ITEM", Items);
             prefs.SetString("HOTBAR", EmptyHotbar);
             prefs.SetInt("FPSINDEX", 0);
+            // The wood and the stone by the start were taken before: walked into on the way, the log is
+            // pushed wherever the push sends it, and in front of the crate it would take the look meant for it.
+            prefs.SetString("PICKUPS_LEFT", "0:0,1:0");
         }
         var script = Path.Combine(AppContext.BaseDirectory, "Stations", "stations-night.txt");
 
