@@ -49,6 +49,7 @@ public static class Strings
     public const string Gathered = "Gathered <color={0}>{1}</color> x {2}";
     public const string Collected = "Collected <color=yellow>{0}</color> x {1}";
     public const string Dismantled = "</color> has been dismantled";
+    public static string TorchBurntOut => Pick("Your torch has burnt out", "你的火把已经燃尽");
 
     // ----- the item panel -----
 
