@@ -245,8 +245,12 @@ public static class WorldInterface
         for (int i = 0; i < HotbarSlots; i++)
         {
             var slot = BuildSlot(panel.Transform, new Vector2(10f + i * (SlotSize + SlotGap), 10f));
-            Label(slot.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                new Vector2(4f, -2f), new Vector2(14f, 14f), 11, Muted, TextAnchor.UpperLeft);
+            // The key that selects the slot, as the player bound it; blank for a slot left unbound.
+            var key = Label(slot.Transform, "Key", "", new Vector2(0f, 1f),
+                new Vector2(4f, -2f), new Vector2(SlotSize - 8f, 14f), 11, Muted, TextAnchor.UpperLeft);
+            var binding = key.GameObject.AddComponent<BindingLabel>();
+            binding.m_Button = GameBindings.HotbarButtons[i];
+            binding.m_Text = key;
         }
         var hotbar = panel.GameObject.AddComponent<Hotbar>();
         hotbar.m_FrameSprite = InterfaceSprites.Frame;
