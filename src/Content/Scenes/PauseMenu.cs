@@ -18,7 +18,10 @@ public static class PauseMenu
         canvas.GameObject.AddComponent<Fernhollow.GUISystem.InterfaceScaler>();
         var root = canvas.Transform;
         Ui.Image(Ui.Stretched("Backdrop", root), new Color(0f, 0f, 0f, 0.6f));
-        var buttons = Ui.Stretched("Pause Buttons", root).Transform;
+        // The title and buttons stand on a screen-sized board in the middle, so a larger interface
+        // scale grows them about the middle of the screen instead of pushing them off its top.
+        var buttons = InterfaceParts.At("Pause Buttons", root, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero,
+            new System.Numerics.Vector2(1280f, 720f)).Transform;
         Ui.Text(Ui.Element("Title", buttons, 340f, 520f, 600f, 80f), Strings.Paused, 56, TextAnchor.MiddleCenter).Color = MenuStyle.AccentColour;
 
         var manager = new GameObject("Pause Manager").AddComponent<PauseManager>();
@@ -26,7 +29,9 @@ public static class PauseMenu
         manager.pauseCanvas = canvas.GameObject;
         manager.mouseLook = look;
         manager.pauseButtons = buttons.GameObject;
-        manager.controlsPage = ControlsLayout.Build(root, () => manager.ShowControls(false));
+        // The controls page fills the screen at every interface scale, as it does in the start menu's settings.
+        var controls = Ui.Canvas("Pause Controls Canvas", sortOrder: 101);
+        manager.controlsPage = ControlsLayout.Build(controls.Transform, () => manager.ShowControls(false));
         ButtonAt(buttons, Strings.Resume, 420f, () => manager.SetPause(false));
         ButtonAt(buttons, Strings.Controls, 350f, () => manager.ShowControls(true));
         ButtonAt(buttons, Strings.MainMenu, 280f, manager.Menu);

@@ -79,4 +79,32 @@ public sealed class PauseMenuTests : IDisposable
         desk.Tap(KeyCode.Escape);
         Assert.False(Pause.IsPaused);
     }
+
+    /// <summary>Whether the element of that name, shown now, lies wholly on the screen.</summary>
+    bool OnScreen(string name)
+    {
+        var element = desk.Find(name) ?? throw new InvalidOperationException($"{name} is not shown");
+        var rect = element.CanvasRect;
+        var low = element.Canvas!.CanvasToScreen(new System.Numerics.Vector2(rect.X, rect.Y));
+        var high = element.Canvas.CanvasToScreen(new System.Numerics.Vector2(rect.X + rect.Width, rect.Y + rect.Height));
+        var screen = desk.Input.ScreenSize;
+        float left = MathF.Min(low.X, high.X), right = MathF.Max(low.X, high.X), bottom = MathF.Min(low.Y, high.Y), top = MathF.Max(low.Y, high.Y);
+        return left >= -0.5f && bottom >= -0.5f && right <= screen.X + 0.5f && top <= screen.Y + 0.5f;
+    }
+
+    [Theory]
+    [InlineData(75)]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void At_every_interface_scale_the_pause_screen_and_its_controls_page_stay_on_the_screen(int scale)
+    {
+        Prefs.SetInt(PlayerSettings.InterfaceScaleKey, scale);
+        desk.Tap(KeyCode.Escape);
+
+        foreach (var name in new[] { "Title", "Resume Button", "Controls Button", "Main menu Button", "Restart Button", "Quit Button" })
+            Assert.True(OnScreen(name), $"{name} is off the screen at {scale}%");
+        desk.Click("Controls Button");
+        foreach (var name in new[] { "Controls Page", "Back Button", "Reset All Button" })
+            Assert.True(OnScreen(name), $"{name} is off the screen at {scale}%");
+    }
 }
