@@ -36,6 +36,8 @@ public static class CannibalCreature
         settings.m_Detection.m_ViewAngle = 150;
         settings.m_Detection.m_ViewRadius = 28;
         settings.m_Detection.m_HearRange = 80;
+        // A shot gives the shooter away: the cannibal runs at him for a while, and sees him once near.
+        settings.m_Detection.m_HeardShooterMemory = 12f;
         settings.m_Movement.m_WalkSpeed = 1.6f;
         settings.m_Movement.m_RunSpeed = 5f;
         settings.m_HitDamage = 15f;

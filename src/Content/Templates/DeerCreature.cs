@@ -37,6 +37,8 @@ public static class DeerCreature
         // so avoiding him never stands on top of its goals with no plan, cutting every meal short.
         settings.m_Detection.m_ViewRadius = 14;
         settings.m_Detection.m_HearRange = 70;
+        // A shot within hearing sends a deer bolting away from the shooter for a few seconds.
+        settings.m_Detection.m_HeardShooterMemory = 6f;
         settings.m_Movement.m_WalkSpeed = 1.3f;
         settings.m_Movement.m_RunSpeed = 6.5f;
         settings.m_Vitals.m_HungerRegenerationTime = 75f;
