@@ -86,27 +86,8 @@ public static class FrameTimeHarness
     {
         if (ComparisonOptions(args, "frametime-stations", 300) is not { } options) return 2;
         var (rounds, frames, size, game) = options;
-        var with = new List<double>();
-        var without = new List<double>();
-        var added = new List<double>();
-        for (int r = 0; r < rounds; r++)
-        {
-            var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            string[] Args(string demo) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
-            var (wt, _, wl) = Measure(game, Args("stations"), frames);
-            var (nt, _, nl) = Measure(game, Args("stations-none"), frames);
-            Directory.Delete(data, recursive: true);
-            with.AddRange(wt);
-            without.AddRange(nt);
-            added.Add(Median(wt) - Median(nt));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {r + 1}: with stations median {Median(wt):F2} ms, without {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
-            if (r == 0)
-            {
-                Console.WriteLine("  with:    " + wl);
-                Console.WriteLine("  without: " + nl);
-            }
-        }
+        string[] Args(string demo, string data) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+        var (with, without, added) = Alternate(game, rounds, frames, ("with stations", data => Args("stations", data)), ("without", data => Args("stations-none", data)));
         double w = Median(with), n = Median(without);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
 
@@ -175,30 +156,10 @@ public static class FrameTimeHarness
         const int Crowd = 20;
         if (ComparisonOptions(args, "frametime creatures", 400) is not { } options) return 2;
         var (rounds, frames, size, game) = options;
-        var with = new List<double>();
-        var without = new List<double>();
-        var added = new List<double>();
-        for (int r = 0; r < rounds; r++)
-        {
-            var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            string[] Args(int creatures) =>
-                ["--demo", "creatures", "--hour", "12", "--creatures", $"{creatures}", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
-            var (wt, _, wl) = Measure(game, Args(Crowd), frames);
-            var (nt, _, nl) = Measure(game, Args(0), frames);
-            Directory.Delete(data, recursive: true);
-            wt = AfterFirst(wt, 1000.0);
-            nt = AfterFirst(nt, 1000.0);
-            with.AddRange(wt);
-            without.AddRange(nt);
-            added.Add(Median(wt) - Median(nt));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {r + 1}: {Crowd} creatures median {Median(wt):F2} ms, none {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
-            if (r == 0)
-            {
-                Console.WriteLine("  creatures: " + wl);
-                Console.WriteLine("  none:      " + nl);
-            }
-        }
+        string[] Args(int creatures, string data) =>
+            ["--demo", "creatures", "--hour", "12", "--creatures", $"{creatures}", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+        var (with, without, added) = Alternate(game, rounds, frames, ($"{Crowd} creatures", data => Args(Crowd, data)), ("none", data => Args(0, data)),
+            times => AfterFirst(times, 1000.0));
         double w = Median(with), n = Median(without);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
 
@@ -208,6 +169,43 @@ public static class FrameTimeHarness
             added {w - n:F2} ms pooled, {Median(added):F2} ms median of the rounds (goal: under 3 ms); ratio {w / n:F3}
             """));
         return 0;
+    }
+
+    /// <summary>
+    /// Rounds of two runs of the game one after the other, each round in a fresh data folder, so that
+    /// machine load hits both alike; prints each round's medians. Returns both runs' frame times
+    /// (after <paramref name="trim"/>, when given) and each round's difference of medians.
+    /// </summary>
+    static (List<double> With, List<double> Without, List<double> Added) Alternate(string game, int rounds, int frames,
+        (string Label, Func<string, string[]> Args) first, (string Label, Func<string, string[]> Args) second, Func<List<double>, List<double>>? trim = null)
+    {
+        var with = new List<double>();
+        var without = new List<double>();
+        var added = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
+            var (wt, _, wl) = Measure(game, first.Args(data), frames);
+            var (nt, _, nl) = Measure(game, second.Args(data), frames);
+            Directory.Delete(data, recursive: true);
+            if (trim is not null)
+            {
+                wt = trim(wt);
+                nt = trim(nt);
+            }
+            with.AddRange(wt);
+            without.AddRange(nt);
+            added.Add(Median(wt) - Median(nt));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: {first.Label} median {Median(wt):F2} ms, {second.Label} {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
+            if (r == 0)
+            {
+                int width = Math.Max(first.Label.Length, second.Label.Length) + 2;
+                Console.WriteLine("  " + (first.Label + ":").PadRight(width) + wl);
+                Console.WriteLine("  " + (second.Label + ":").PadRight(width) + nl);
+            }
+        }
+        return (with, without, added);
     }
 
     /// <summary>
