@@ -196,6 +196,29 @@ public sealed class NavigationTests : IDisposable
         Assert.True(agent.Transform.Forward.Z < -0.5f && agent.Transform.Forward.X > 0.2f, $"facing {agent.Transform.Forward}");
     }
 
+    /// <summary>Sent out into the lake or past the edge of the world, an agent goes to the walkable point nearest its destination.</summary>
+    [Theory]
+    [InlineData(48f, 48f, true)]      // the middle of the lake: it stops at the shore
+    [InlineData(100f, 20f, true)]     // beyond the edge of the grid
+    [InlineData(600f, 20f, false)]    // too far off for any ground to be near it
+    public void An_agent_sent_off_the_walkable_ground_walks_as_far_as_the_ground_allows(float x, float z, bool goes)
+    {
+        World();
+        var start = new Vector3(30f, 2f, 48f);
+        var agent = Agent(start);
+        agent.Speed = 5f;
+        var target = new Vector3(x, 0f, z);
+        Assert.True(NavMesh.SamplePosition(target, out var nearest, NavAgent.OffGroundReach) == goes);
+
+        Assert.Equal(goes, agent.SetDestination(target));
+        Assert.Equal(goes ? NavPathStatus.Partial : NavPathStatus.Invalid, agent.PathStatus);
+        fx.Runtime.RunSeconds(20f, 1f / 30f);
+
+        var end = agent.Transform.Position;
+        if (goes) Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(nearest.Position.X, nearest.Position.Z)) < 0.5f, $"stopped at {end}, the nearest ground is {nearest.Position}");
+        else Assert.Equal(start, end);
+    }
+
     [Fact]
     public void A_set_next_position_moves_the_simulation_but_not_the_transform_and_warp_moves_both()
     {
