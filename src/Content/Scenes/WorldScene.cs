@@ -69,6 +69,7 @@ public static class WorldScene
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
         var gui = hotbar.GetComponentInParent<GUIController>();
         if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
+        if (gui is not null) BuildingMenuWindow.Build(gui.Transform, templates, inventory: null);
         PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
     }
 

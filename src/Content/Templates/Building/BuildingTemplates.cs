@@ -24,7 +24,7 @@ public static class BuildingTemplates
 {
     public const string Foundation = "Foundation";
     public const string Wall = "Wall";
-    public const string Doorway = "Doorway";
+    public const string Doorway = "Doorway Wall";
     public const string WindowWall = "Window Wall";
     public const string Pillar = "Pillar";
     public const string Floor = "Floor";
