@@ -131,7 +131,7 @@ public static class FrameTimeHarness
         var held = Path.GetTempFileName();
         var empty = Path.GetTempFileName();
         File.WriteAllText(held, walk);
-        File.WriteAllText(empty, "0.05 text 2\n" + walk);
+        File.WriteAllText(empty, "0.05 key down Alpha2\n0.08 key up Alpha2\n" + walk);
 
         var heldTimes = new List<double>();
         var emptyTimes = new List<double>();
