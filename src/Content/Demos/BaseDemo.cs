@@ -24,10 +24,11 @@ public static class BaseDemo
     {
         var content = new GameContent();
         WorldScene.Build(content, options.Seed == 0 ? WorldScene.DefaultSeed : options.Seed);
-        if (!withBase) return;
         var player = Objects.FindFirst<PlayerEventHandler>()!;
-        // The start looks out over the lake: the base stands on the dry land behind, and the player turns to it.
+        // The start looks out over the lake: the base stands on the dry land behind, and the player
+        // turns that way with or without it, so both show the same view.
         player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * player.Transform.Rotation;
+        if (!withBase) return;
         var forward = player.Transform.Forward with { Y = 0f };
         forward = Vector3.Normalize(forward);
         float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
