@@ -28,19 +28,16 @@ internal sealed class BuildingScene : IDisposable
     public readonly CountingSceneSave Saves = new();
     public readonly BuildingHelpers Helpers;
     public Transform Builder = null!;
+    public PlayerEventHandler? Player;
+    public PlayerBuilder? PlayerBuilder;
     public Camera Camera = null!;
     public BuildingHolder Holder = null!;
     public TerrainCollider Terrain = null!;
 
-    public BuildingScene(Func<float, float, float>? ground = null)
+    /// <summary>With <paramref name="player"/> the builder is the player: its hub and its <see cref="Fernhollow.Building.PlayerBuilder"/> (whose engine <see cref="Helpers"/> is).</summary>
+    public BuildingScene(Func<float, float, float>? ground = null, bool player = false)
     {
-        Helpers = new BuildingHelpers
-        {
-            m_BuildRange = Range,
-            m_BuildingPieceMask = LayerMask.Of(Layer),
-            m_FreePlacementMask = LayerMask.Of(Layers.Default, Layer),
-            SceneSave = Saves,
-        };
+        var helpers = new BuildingHelpers();
         Objects.Build(() =>
         {
             var terrain = new GameObject("Terrain");
@@ -52,6 +49,12 @@ internal sealed class BuildingScene : IDisposable
             Terrain.Data = data;
 
             Builder = new GameObject("Builder").Transform;
+            if (player)
+            {
+                Player = Builder.GameObject.AddComponent<PlayerEventHandler>();
+                PlayerBuilder = Builder.GameObject.AddComponent<PlayerBuilder>();
+                helpers = PlayerBuilder.m_BuildingHelpers;
+            }
             var eye = new GameObject("Eye");
             eye.Transform.SetParent(Builder, worldPositionStays: false);
             eye.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
@@ -59,11 +62,16 @@ internal sealed class BuildingScene : IDisposable
             Holder = new GameObject("Buildings").AddComponent<BuildingHolder>();
             return Builder;
         });
+        Helpers = helpers;
+        Helpers.m_BuildRange = Range;
+        Helpers.m_BuildingPieceMask = LayerMask.Of(Layer);
+        Helpers.m_FreePlacementMask = LayerMask.Of(Layers.Default, Layer);
+        Helpers.SceneSave = Saves;
         GameController.WorldCamera = Camera;
         GameController.SceneSave = Saves;
         Helpers.buildingsParent = Holder.Transform;
         Saves.Buildings = Holder.Transform;
-        Helpers.Initialize(Builder);
+        if (!player) Helpers.Initialize(Builder);
         StandAt(new Vector3(0f, GroundAt(ground, 0f, 0f), 0f));
         World.Step();
     }
@@ -100,13 +108,15 @@ internal sealed class BuildingScene : IDisposable
     public static Template Piece(string name, Vector3 size, BuildingSpace space = BuildingSpace.None, bool requiresSockets = false,
         Action<GameObject>? sockets = null, Action<BuildingPiece>? setup = null)
     {
-        return new Template(name, () =>
+        Template? self = null;
+        return self = new Template(name, () =>
         {
             var go = new GameObject(name) { Layer = Layer };
             go.AddComponent<EntityEventHandler>();
             go.AddComponent<PieceVitals>();
             var piece = go.AddComponent<BuildingPiece>();
             piece.m_PieceName = name;
+            piece.m_Template = self;
             piece.m_NeededSpace = space;
             piece.m_SpacesToOccupy = [space];
             piece.m_RequiresSockets = requiresSockets;
