@@ -106,6 +106,9 @@ public sealed class BuildingPlayTests
         var door = Placed(game).Single(p => p.Name == BuildingTemplates.Doorway).GetComponentInChildren<Door>()!;
         game.WalkTo(door, within: 1.8f).LookAt(door.m_Collider!).Press("Interact").Step(1.5f);
         Assert.True(door.m_Open);
+        // Through the open door and into the room.
+        game.WalkTo(centre, within: 0.6f, maxSeconds: 6f);
+        Assert.True(game.Player.Transform.Position.Y > centre.Y + top - 0.1f, "the player stands on the floor inside");
     }
 
     const string Missing = "You don't have all the required materials: \n<color=yellow>Wood</color> x 4, <color=yellow>Stone</color> x 6, ";

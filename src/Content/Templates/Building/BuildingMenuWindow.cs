@@ -17,7 +17,8 @@ namespace Content.Templates.Building;
 public static class BuildingMenuWindow
 {
     const float Distance = 211.7f, Spacing = 90f;
-    const float CategoryWidth = 170f, CategoryHeight = 56f, RowWidth = 300f, RowHeight = 52f;
+    // Square tiles and a square highlight, so the highlight looks the same turned to any tile.
+    const float Tile = 150f, RowWidth = 260f, RowHeight = 52f;
 
     static readonly Color RingColor = new(0.05f, 0.07f, 0.06f, 0.82f);
     static readonly Color CategoryColor = new(0.2f, 0.3f, 0.22f, 0.95f);
@@ -64,22 +65,25 @@ public static class BuildingMenuWindow
     public static BuildingMenu Build(Transform root, TemplateRegistry templates, ItemContainer? inventory)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var windowRt = At("Building Menu", root, centre, Vector2.Zero, new Vector2(2f * Distance + CategoryWidth + 40f, 2f * Distance + 120f));
+        float span = 2f * Distance + Tile + 40f;
+        var windowRt = At("Building Menu", root, centre, Vector2.Zero, new Vector2(span, span));
         var window = windowRt.GameObject.AddComponent<Window>();
         window.m_OpenTrigger = Window.OpenTrigger.Manual;
         var content = At("Ring", windowRt.Transform, centre, Vector2.Zero, windowRt.SizeDelta);
-        Panel(At("Ring Back", content.Transform, centre, Vector2.Zero, new Vector2(2f * Distance + 60f, 2f * Distance + 60f)), RingColor).RaycastTarget = false;
+        Panel(At("Ring Back", content.Transform, centre, Vector2.Zero, new Vector2(span, span)), RingColor).RaycastTarget = false;
 
         var menu = windowRt.GameObject.AddComponent<BuildingMenu>();
         menu.m_Window = window;
         menu.m_Distance = Distance;
         menu.m_Spacing = Spacing;
         menu.m_RefreshAudio = new SoundPlayer { m_Sounds = [InterfaceSounds.SlotClick], m_VolumeRange = new Vector2(0.4f, 0.5f) };
-        menu.m_CategoryName = Label(content.Transform, "Category Name", "", new Vector2(0f, Distance - 60f), new Vector2(RowWidth, 34f), 24, Ink, TextAnchor.MiddleCenter);
-        Label(content.Transform, "Title", Strings.BuildingMenuTitle, new Vector2(0f, Distance + 70f), new Vector2(RowWidth, 30f), 20, Muted, TextAnchor.MiddleCenter);
+        menu.m_CategoryName = Label(content.Transform, "Category Name", "", new Vector2(0f, 100f), new Vector2(RowWidth, 34f), 24, Ink, TextAnchor.MiddleCenter);
+        Label(content.Transform, "Title", Strings.BuildingMenuTitle, new Vector2(-span / 2f + 70f, span / 2f - 28f), new Vector2(120f, 30f), 20, Muted, TextAnchor.MiddleCenter);
 
-        var highlight = At("Selection Highlight", content.Transform, centre, Vector2.Zero, new Vector2(CategoryWidth + 14f, CategoryHeight + 14f));
-        Panel(highlight, HighlightColor).RaycastTarget = false;
+        var highlight = At("Selection Highlight", content.Transform, centre, Vector2.Zero, new Vector2(Tile + 16f, Tile + 16f));
+        var frame = Ui.Image(highlight, HighlightColor, InterfaceSprites.Frame);
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
         menu.m_SelectionHighlight = highlight;
 
         var categories = Categories;
@@ -90,9 +94,9 @@ public static class BuildingMenuWindow
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -index * Spacing * MathF.PI / 180f);
             var at = Vector3.Transform(Vector3.UnitY, turn) * Distance;
             string title = categories[i].Title();
-            var rt = At("Category " + title, content.Transform, centre, new Vector2(at.X, at.Y), new Vector2(CategoryWidth, CategoryHeight));
+            var rt = At("Category " + title, content.Transform, centre, new Vector2(at.X, at.Y), new Vector2(Tile, Tile));
             var background = Panel(rt, CategoryColor);
-            Label(rt.Transform, "Label", title, Vector2.Zero, new Vector2(CategoryWidth, CategoryHeight), 20, Ink, TextAnchor.MiddleCenter);
+            Label(rt.Transform, "Label", title, Vector2.Zero, new Vector2(Tile - 16f, Tile - 16f), 21, Ink, TextAnchor.MiddleCenter);
             var category = rt.GameObject.AddComponent<BuildingCategory>();
             category.TargetGraphic = background;
             category.BuildingMenu = menu;
@@ -104,7 +108,7 @@ public static class BuildingMenuWindow
         }
         menu.m_SelectedCategory = first;
 
-        var close = At("Close Building Menu", content.Transform, new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(44f, 44f));
+        var close = At("Close Building Menu", content.Transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(44f, 44f));
         Panel(close, CloseColor);
         Label(close.Transform, "Label", "X", Vector2.Zero, new Vector2(44f, 44f), 22, Ink, TextAnchor.MiddleCenter);
         menu.CloseButton = close.GameObject.AddComponent<Button>();
@@ -145,7 +149,7 @@ public static class BuildingMenuWindow
 
     static GameObject BuildCostLine(Transform root, ItemContainer? inventory)
     {
-        var panel = At("Building Controls", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(720f, 56f));
+        var panel = At("Building Controls", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -118f), new Vector2(720f, 56f));
         var line = panel.GameObject.AddComponent<BuildingCostLine>();
         line.m_Inventory = inventory;
         line.m_Text = Label(panel.Transform, "Cost", "", new Vector2(0f, 12f), new Vector2(720f, 26f), 18, Ink, TextAnchor.MiddleCenter);

@@ -9,7 +9,7 @@ namespace Content.Templates.Building;
 public static class PieceGrid
 {
     public const float Size = 3f;
-    public const float FoundationTop = 0.5f;
+    public const float FoundationTop = 0.25f;
     public const float FoundationDepth = 0.8f;
     public const float WallThickness = 0.2f;
     public const float StoreyHeight = 3f;
@@ -21,7 +21,7 @@ public static class PieceGrid
     public const float PillarSize = 0.3f;
     public const float FloorThickness = 0.15f;
     public const float RoofRise = 1.4f;
-    public const int OuterStepCount = 3;
+    public const int OuterStepCount = 2;
     public const float OuterStepsDepth = 1.2f;
     public const int InnerStepCount = 12;
     public const float InnerStairLength = 2.7f;

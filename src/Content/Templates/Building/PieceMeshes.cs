@@ -42,8 +42,9 @@ public static class PieceMeshes
 
     static void Posts(MeshBuilder b)
     {
-        b.AddBox(new Vector3(-H + 0.1f, S / 2f, 0f), new Vector3(0.2f, S, T + 0.06f), Beam);
-        b.AddBox(new Vector3(H - 0.1f, S / 2f, 0f), new Vector3(0.2f, S, T + 0.06f), Beam);
+        // Set in from the ends, so the posts of two walls meeting at a corner never share a face.
+        b.AddBox(new Vector3(-H + 0.16f, S / 2f, 0f), new Vector3(0.2f, S, T + 0.06f), Beam);
+        b.AddBox(new Vector3(H - 0.16f, S / 2f, 0f), new Vector3(0.2f, S, T + 0.06f), Beam);
     }
 
     static readonly Lazy<Mesh> wall = new(() =>
