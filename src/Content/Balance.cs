@@ -114,6 +114,16 @@ public static class Balance
     /// <summary>Degrees a turn key turns the piece each frame it is held.</summary>
     public const float PieceTurnSpeed = 3f;
 
+    /// <summary>Seconds the take-down key is held, with the doomed pieces glowing, before a piece comes down.</summary>
+    public const float TakeDownHold = 1f;
+
+    public static void Author(Fernhollow.Building.PieceDemolisher demolisher)
+    {
+        demolisher.m_HoldTime = TakeDownHold;
+        demolisher.m_Reach = BuildRange;
+        demolisher.m_PieceMask = Content.Templates.Building.BuildingTemplates.PieceMask;
+    }
+
     public static void Author(Fernhollow.Building.PlayerBuilder builder)
     {
         builder.m_RotationSpeed = PieceTurnSpeed;

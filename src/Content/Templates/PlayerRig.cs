@@ -108,6 +108,7 @@ public static class PlayerRig
 
         var builder = root.AddComponent<Fernhollow.Building.PlayerBuilder>();
         Balance.Author(builder);
+        Balance.Author(root.AddComponent<Fernhollow.Building.PieceDemolisher>());
 
         // The dead neither move, look, act nor go on thirsting; respawning switches them back on.
         var death = root.AddComponent<PlayerDeathHandler>();

@@ -18,7 +18,13 @@ public sealed class KeyboardActions : Behaviour
 
     bool running, aiming, m_BlockedLastFrame;
 
-    protected override void Awake() => m_Handler ??= GetComponent<PlayerInputHandler>();
+    PieceDemolisher? m_Demolisher;
+
+    protected override void Awake()
+    {
+        m_Handler ??= GetComponent<PlayerInputHandler>();
+        m_Demolisher = GetComponent<PieceDemolisher>();
+    }
 
     protected override void Update()
     {
@@ -53,6 +59,7 @@ public sealed class KeyboardActions : Behaviour
         m_BlockedLastFrame = blocked;
         var player = handler.Player;
         bool building = player?.EquippedItem.Get() is { } held && (held.HasProperty(PlayerBuilder.AllowsBuilding) || held.HasProperty(PlayerBuilder.IsPlaceable));
+        if (m_Demolisher is not null) m_Demolisher.Held = !blocked && Input.GetButton(GameBindings.TakeDownButton);
         if (building && player is not null)
         {
             if (aiming) handler.AimAction(aiming = false);

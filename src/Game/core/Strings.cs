@@ -175,6 +175,7 @@ public static class Strings
     public const string ShopAction = "Shop";
     public const string TurnPieceLeft = "Turn piece left";
     public const string TurnPieceRight = "Turn piece right";
+    public const string TakeDownPieceAction = "Take down piece (hold)";
     public const string HotbarNextAction = "Next hotbar slot";
     public const string HotbarPreviousAction = "Previous hotbar slot";
     public const string HotbarSlotAction = "Hotbar slot {0}";
@@ -234,7 +235,7 @@ public static class Strings
     public static string BuildingStairs => Pick("Stairs", "楼梯");
     public const string BuildingCost = "{0}: ";
     public const string BuildingCostEntry = "{0} {1}/{2}";
-    public static string BuildingHint => Pick("Left click: place   Right click: pieces   Z / X: turn", "左键：放置   右键：选择   Z / X：旋转");
+    public static string BuildingHint => Pick("Left click: place   Right click: pieces   Z / X: turn   hold V: take down", "左键：放置   右键：选择   Z / X：旋转   按住 V：拆除");
 
     /// <summary>Fills a table text's {0}, {1}… the same way in every language.</summary>
     public static string Format(string text, params object[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
