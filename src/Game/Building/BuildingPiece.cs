@@ -117,6 +117,7 @@ public sealed class BuildingPiece : EntityBehaviour
                 if (m_InitialMaterials.TryGetValue(renderer, out var material)) renderer.SharedMaterial = material;
             foreach (var collider in m_Colliders) collider.Enabled = true;
             foreach (var socket in m_Sockets) socket.GameObject.SetActive(true);
+            SetObstacles(true);
             ListenToSupport();
         }
         else
@@ -132,8 +133,15 @@ public sealed class BuildingPiece : EntityBehaviour
                 collider.Enabled = false;
             }
             foreach (var socket in m_Sockets) socket.GameObject.SetActive(false);
+            SetObstacles(false);
         }
         m_State = state;
+    }
+
+    // A preview wanders with the view: it must not close the creatures' ways wherever it passes.
+    void SetObstacles(bool on)
+    {
+        foreach (var obstacle in GetComponentsInChildren<Engine.Navigation.NavObstacle>(includeInactive: true)) obstacle.Enabled = on;
     }
 
     void ListenToSupport()

@@ -270,7 +270,9 @@ public static class BuildingTemplates
     {
         var go = new GameObject(name) { Layer = Layer };
         go.AddComponent<EntityEventHandler>();
-        go.AddComponent<PieceVitals>();
+        var vitals = go.AddComponent<PieceVitals>();
+        // Where the piece's own noises come from: its health's, and the build sound when placed.
+        vitals.m_AudioSource = SoundParts.Source(go, "Piece Sounds", new Vector3(0f, 1f, 0f), spatialBlend: 1f, minDistance: 2f);
         var piece = go.AddComponent<BuildingPiece>();
         piece.m_PieceName = name;
         piece.m_RequiredItems = Costs[name];
