@@ -4,8 +4,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Decides what one camera draws this frame, without touching the GPU: the visible mesh renderers
-/// (opaque, and transparent back to front), the instance batches split into full meshes and impostors,
-/// and the point lights nearest the camera. The renderer submits what it finds.
+/// (opaque, and transparent back to front), the instance batches split into full meshes and impostors
+/// (with the opaque renderers whose material asks for instancing gathered into batches too), and the
+/// point lights nearest the camera. The renderer submits what it finds.
 /// </summary>
 internal sealed class FrameCollector
 {
@@ -22,6 +23,7 @@ internal sealed class FrameCollector
 
     readonly List<(Light Light, float Distance)> lightCandidates = [];
     readonly Stack<List<Matrix4x4>> spareLists = new();
+    readonly Dictionary<(Mesh, Material), int> instancedSlots = [];
     float[] keys = new float[256];
     Matrix4x4[] sortBuffer = new Matrix4x4[256];
 
@@ -51,8 +53,20 @@ internal sealed class FrameCollector
                 CulledObjects++;
                 continue;
             }
+            bool transparent = material.Transparent || material.Color.A < 1f;
+            if (!transparent && material.EnableInstancing)
+            {
+                if (!instancedSlots.TryGetValue((mesh, material), out int slot))
+                {
+                    slot = Batches.Count;
+                    instancedSlots.Add((mesh, material), slot);
+                    Batches.Add(new Batch(mesh, material, RentList(), false));
+                }
+                Batches[slot].Matrices.Add(m);
+                continue;
+            }
             var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye));
-            if (material.Transparent || material.Color.A < 1f) Transparent.Add(draw);
+            if (transparent) Transparent.Add(draw);
             else Opaque.Add(draw);
         }
         Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
@@ -182,6 +196,7 @@ internal sealed class FrameCollector
             spareLists.Push(b.Matrices);
         }
         Batches.Clear();
+        instancedSlots.Clear();
         PointLights.Clear();
         SunLight = MoonLight = null;
         CulledObjects = CulledInstances = 0;
