@@ -8,7 +8,7 @@ namespace Fernhollow.InputSystem;
 /// <summary>
 /// The game's own controls: on the desktop WASD or arrows to move, mouse to look, Shift to run,
 /// Space to jump, C to crouch, E to interact, Tab for the inventory, mouse buttons to attack and aim,
-/// R to reload, Z and X to turn a building piece, Q for the crafting window, B for the shop, 1–6 and the wheel for
+/// R to reload, Z and X to turn a building piece, V (held) to take one down, Q for the crafting window, B for the shop, 1–6 and the wheel for
 /// the hotbar, Esc to pause, F12 for a screenshot; a gamepad moves and looks on its sticks and acts on
 /// its buttons and triggers (its d-pad moves the focus in menus and windows); on a touch screen a move stick bottom left, a look pad over the right
 /// half and the action buttons around the right thumb. <see cref="Actions"/> is the one list of
@@ -23,6 +23,9 @@ public static class GameBindings
     public static readonly string[] HotbarButtons = ["Hotbar 1", "Hotbar 2", "Hotbar 3", "Hotbar 4", "Hotbar 5", "Hotbar 6"];
 
     public const string HotbarNext = "Hotbar Next", HotbarPrevious = "Hotbar Previous";
+
+    /// <summary>Held with the building plan out: the piece looked at comes down.</summary>
+    public const string TakeDownButton = "Take Down";
 
     /// <summary>Every rebindable action with its default keys, in the order the controls page lists them.</summary>
     public static readonly IReadOnlyList<ControlAction> Actions = BuildActions();
@@ -48,6 +51,7 @@ public static class GameBindings
             ControlAction.Button("Shop", () => Strings.ShopAction, PurchasesManager.ToggleButton, KeyCode.B),
             ControlAction.AxisHalf("TurnLeft", () => Strings.TurnPieceLeft, "Rotate Object", false, KeyCode.Z, KeyCode.None, KeyCode.PadLeft),
             ControlAction.AxisHalf("TurnRight", () => Strings.TurnPieceRight, "Rotate Object", true, KeyCode.X, KeyCode.None, KeyCode.PadRight),
+            ControlAction.Button("TakeDown", () => Strings.TakeDownPieceAction, TakeDownButton, KeyCode.V),
             ControlAction.Button("HotbarNext", () => Strings.HotbarNextAction, HotbarNext, KeyCode.None, KeyCode.None, KeyCode.PadRightBumper),
             ControlAction.Button("HotbarPrevious", () => Strings.HotbarPreviousAction, HotbarPrevious, KeyCode.None, KeyCode.None, KeyCode.PadLeftBumper),
         };
