@@ -84,6 +84,9 @@ public sealed class PlayerEventHandler : EntityEventHandler
     /// <summary>Hotbar scroll input.</summary>
     public readonly Value<float> ScrollValue = new(0f);
 
+    /// <summary>The building piece (a template's) chosen for placement; written by the builder and the building menu.</summary>
+    public readonly Value<Fernhollow.Building.BuildingPiece?> SelectedBuildable = new(null);
+
     /// <summary>Building-selection mode; the building menu owns its tryers.</summary>
     public readonly Activity SelectBuildable = new();
 

@@ -223,6 +223,19 @@ public static class Strings
     /// <summary>A subtitle with the side it came from: "Footsteps (behind)"; no side for the player's own sounds.</summary>
     public static string WithSide(string text, string? side) => string.IsNullOrEmpty(side) ? text : text + " (" + side + ")";
 
+    // ----- building -----
+
+    public const string MissingMaterials = "You don't have all the required materials: \n";
+    public const string MaterialEntry = "<color=yellow>{0}</color> x {1}, ";
+    public static string BuildingMenuTitle => Pick("Build", "建造");
+    public static string BuildingFoundations => Pick("Foundations", "地基");
+    public static string BuildingWalls => Pick("Walls", "墙壁");
+    public static string BuildingFloorsAndRoofs => Pick("Floors and roofs", "地板和屋顶");
+    public static string BuildingStairs => Pick("Stairs", "楼梯");
+    public const string BuildingCost = "{0}: ";
+    public const string BuildingCostEntry = "{0} {1}/{2}";
+    public static string BuildingHint => Pick("Left click: place   Right click: pieces   Z / X: turn", "左键：放置   右键：选择   Z / X：旋转");
+
     /// <summary>Fills a table text's {0}, {1}… the same way in every language.</summary>
     public static string Format(string text, params object[] values) => string.Format(CultureInfo.InvariantCulture, text, values);
 }

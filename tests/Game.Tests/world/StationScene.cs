@@ -184,5 +184,9 @@ internal sealed class StationScene : IDisposable
         public readonly List<int> Written = [];
 
         public void SaveObjectItems(int id) => Written.Add(id);
+
+        public int PlacingsWritten;
+
+        public void SaveObjectPlacing() => PlacingsWritten++;
     }
 }
