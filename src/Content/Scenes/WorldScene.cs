@@ -57,10 +57,32 @@ public static class WorldScene
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
         var save = player.GetComponent<PlayerSave>()!;
         save.hotbar = hotbar;
+        BuildBuildings(templates, player, save);
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
         var gui = hotbar.GetComponentInParent<GUIController>();
         if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
         PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
+    }
+
+    /// <summary>
+    /// The parent of everything the player builds or sets down, with the building group and the scene
+    /// save on it: the save goes down with its pieces when the world is left, so leaving never
+    /// rewrites the list of what stands.
+    /// </summary>
+    static void BuildBuildings(TemplateRegistry templates, GameObject player, PlayerSave playerSave)
+    {
+        var buildings = new GameObject("Buildings");
+        buildings.AddComponent<Fernhollow.Building.BuildingHolder>();
+        var save = buildings.AddComponent<SceneSave>();
+        save.buildings = buildings.Transform;
+        save.playerSave = playerSave;
+        save.buildingTemplates = [.. StationTemplates.Placed.Select(name => templates[name])];
+        if (player.GetComponent<Fernhollow.Building.PlayerBuilder>() is { } builder)
+        {
+            save.playerBuilder = builder;
+            builder.m_BuildingHelpers.buildingsParent = buildings.Transform;
+            builder.m_BuildingHelpers.SceneSave = save;
+        }
     }
 
     /// <summary>

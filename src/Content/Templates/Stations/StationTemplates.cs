@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Fernhollow;
+using Fernhollow.Building;
 
 namespace Content.Templates.Stations;
 
@@ -34,6 +35,12 @@ public static class StationTemplates
     public const string StorageBox = "Storage Box";
     public const string Crate = "Crate";
     public const string Barrel = "Barrel";
+
+    /// <summary>The stations the player sets down: each is a building piece of the same name, so the scene save keeps it.</summary>
+    public static readonly string[] Placed = [Campfire, Furnace, Anvil, StorageBox];
+
+    /// <summary>How deep below a station's base its support box reaches, to find the floor or ground it stands on.</summary>
+    const float SupportDepth = 0.15f;
 
     /// <summary>
     /// Registers the stations and containers. The campfire, furnace, anvil and storage box carry their
@@ -128,6 +135,7 @@ public static class StationTemplates
         var damage = area.AddComponent<DamageArea>();
         damage.m_DamagePerSecond = CampfireBurn;
         station.m_DamageArea = damage;
+        Piece(go, Campfire, new Vector3(0f, 0.12f, 0f), new Vector3(1.8f, 0.24f, 1.8f));
         return go;
     }
 
@@ -141,6 +149,7 @@ public static class StationTemplates
         station.m_Type = SmeltingStationType.Furnace;
         station.m_LootContainerSize = FurnaceOutputs;
         AddFire(station, sounds.FireLoop, new Vector3(0f, 0.2f, 0.5f), 0.5f, new Vector3(-0.3f, 1.7f, -0.75f), new Vector3(0f, 0.45f, 0.9f), FurnaceLight, FurnaceLightRange, FurnaceFlicker);
+        Piece(go, Furnace, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, 1.1f));
         return go;
     }
 
@@ -150,6 +159,7 @@ public static class StationTemplates
         Renderer(go, StationMeshes.Anvil(), new Material("Anvil"));
         Box(go, new Vector3(0f, 0.42f, 0f), new Vector3(0.8f, 0.84f, 0.64f));
         go.AddComponent<Fernhollow.Anvil>();
+        Piece(go, Anvil, new Vector3(0f, 0.42f, 0f), new Vector3(0.8f, 0.84f, 0.64f));
         return go;
     }
 
@@ -166,6 +176,8 @@ public static class StationTemplates
         loot.m_Cover = lid.Transform;
         loot.m_OpenRotation = LidOpenAngle;
         loot.m_OpenSpeed = LidSpeed;
+        // Only the player's box is a placed piece: crates are the world's, and their loot is the seed's.
+        if (saves) Piece(go, name, new Vector3(0f, size.Y / 2f + 0.03f, 0f), size + new Vector3(0.04f, 0.06f, 0.04f));
         return go;
     }
 
@@ -182,5 +194,22 @@ public static class StationTemplates
         loot.m_OpenRotation = BarrelLidAngle;
         loot.m_OpenSpeed = LidSpeed;
         return go;
+    }
+
+    /// <summary>
+    /// Makes a station a building piece: its name is the one the save keeps it by, its box is its
+    /// collider's, and a thin box under its base finds what it stands on, so it falls with the floor
+    /// it was set on. Stations snap to no socket and may stand on bare ground.
+    /// </summary>
+    static void Piece(GameObject go, string name, Vector3 center, Vector3 size)
+    {
+        go.AddComponent<EntityEventHandler>();
+        go.AddComponent<Fernhollow.Building.PieceVitals>().m_HealthRegeneration.m_Enabled = false;
+        var piece = go.AddComponent<BuildingPiece>();
+        piece.m_PieceName = name;
+        piece.m_Bounds = new Engine.Physics.Bounds(center, size);
+        piece.m_StabilityBox = new Engine.Physics.Bounds(new Vector3(0f, 0f, 0f), new Vector3(size.X * 0.8f, SupportDepth * 2f, size.Z * 0.8f));
+        piece.m_StabilityCheckMask = LayerMask.Everything;
+        go.AddComponent<PieceCollapse>();
     }
 }
