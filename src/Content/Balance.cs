@@ -108,6 +108,23 @@ public static class Balance
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
     }
 
+    /// <summary>How far a building piece can be set down from the player's feet, in world units.</summary>
+    public const int BuildRange = 6;
+
+    /// <summary>Degrees a turn key turns the piece each frame it is held.</summary>
+    public const float PieceTurnSpeed = 3f;
+
+    public static void Author(Fernhollow.Building.PlayerBuilder builder)
+    {
+        builder.m_RotationSpeed = PieceTurnSpeed;
+        var helpers = builder.m_BuildingHelpers;
+        helpers.m_BuildRange = BuildRange;
+        helpers.m_BuildingPieceMask = Content.Templates.Building.BuildingTemplates.PieceMask;
+        helpers.m_FreePlacementMask = Content.Templates.Building.BuildingTemplates.FreePlacementMask;
+        helpers.m_PulseEffectDuration = 0.8f;
+        builder.m_PlaceShake = new GenericShake { m_Magnitude = 3f, m_Roughness = 6f, m_FadeInTime = 0.05f, m_FadeOutTime = 0.25f };
+    }
+
     public static void AuthorHurtFlash(ImageFader blood) => blood.m_FadeOutSpeed = HurtFlashFadeOut;
 
     static AnimationCurve Curve(params (float Time, float Value)[] keys) => new([.. keys.Select(k => new Keyframe(k.Time, k.Value))]);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Content.Procedural;
 using Content.Templates;
+using Content.Templates.Building;
 using Content.Templates.Stations;
 using Content.World;
 using Engine.Logging;
@@ -28,6 +29,9 @@ public static class WorldScene
     /// <summary>Draw distance in world units when the settings have never been touched.</summary>
     public const float DefaultDrawDistance = 1800f;
 
+    /// <summary>The object every placed building piece is a child of.</summary>
+    public const string BuildingsName = "Buildings";
+
     /// <summary>The engine's built-in "Water" layer.</summary>
     const int WaterLayer = 4;
 
@@ -54,13 +58,19 @@ public static class WorldScene
         Objects.Instantiate(templates[GameTemplates.Ambience]);
 
         foreach (var container in layout.Containers) PlaceContainer(templates, container);
+        // Every placed building piece goes under this one object, whose holder groups them.
+        if (Layers.LayerToName(PieceGrid.Layer) != PieceGrid.LayerName) Layers.SetName(PieceGrid.Layer, PieceGrid.LayerName);
+        var buildings = new GameObject(BuildingsName).AddComponent<Fernhollow.Building.BuildingHolder>();
         var player = Objects.Instantiate(templates[GameTemplates.Player], layout.PlayerStart + Vector3.UnitY * 0.1f, Euler.ToQuaternion(0f, layout.PlayerStartYaw, 0f));
+        var builder = player.GetComponent<Fernhollow.Building.PlayerBuilder>()!;
+        builder.m_BuildingHelpers.buildingsParent = buildings.Transform;
         var save = player.GetComponent<PlayerSave>()!;
         save.hotbar = hotbar;
         BuildBuildings(templates, player, save);
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
         var gui = hotbar.GetComponentInParent<GUIController>();
         if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
+        if (gui is not null) BuildingMenuWindow.Build(gui.Transform, templates, inventory: null);
         PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
     }
 

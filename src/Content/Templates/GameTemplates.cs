@@ -42,6 +42,7 @@ public static class GameTemplates
         templates.Add(Stag, () => StagCreature.Build(sounds));
         templates.Add(Cannibal, () => CannibalCreature.Build(sounds));
         Stations.StationTemplates.AddTo(templates, sounds);
+        Building.BuildingTemplates.AddTo(templates, sounds);
         ForestTemplates.AddTo(templates, content.Surfaces, sounds);
     }
 }

@@ -106,6 +106,9 @@ public static class PlayerRig
         ray.m_LayerMask = ~(1 << Layers.IgnoreRaycast | 1 << HeldLayer);
         camera.CullingMask = ~(1 << HeldLayer);
 
+        var builder = root.AddComponent<Fernhollow.Building.PlayerBuilder>();
+        Balance.Author(builder);
+
         // The dead neither move, look, act nor go on thirsting; respawning switches them back on.
         var death = root.AddComponent<PlayerDeathHandler>();
         death.m_Camera = cameraObject.Transform;
@@ -114,6 +117,7 @@ public static class PlayerRig
         sleep.m_BehavioursToDisable = [movement, input, keys, look];
         sleep.m_CollidersToDisable = [mover];
         footsteps.m_AudioSource = AddVoice(root, vitals, death, sounds);
+        builder.m_AudioSource = footsteps.m_AudioSource;
         return root;
     }
 

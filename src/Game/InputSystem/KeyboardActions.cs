@@ -1,5 +1,7 @@
 using Engine.Input;
 using Engine.Scene;
+using Engine.Time;
+using Fernhollow.Building;
 using Fernhollow.GUISystem;
 
 namespace Fernhollow.InputSystem;
@@ -14,7 +16,7 @@ public sealed class KeyboardActions : Behaviour
 {
     public PlayerInputHandler? m_Handler;
 
-    bool running, aiming;
+    bool running, aiming, m_BlockedLastFrame;
 
     protected override void Awake() => m_Handler ??= GetComponent<PlayerInputHandler>();
 
@@ -44,11 +46,36 @@ public sealed class KeyboardActions : Behaviour
         if (nextRun != running) handler.RunAction(running = nextRun);
 
         bool windowOpen = inventoryOpen || menuOpen || (AdEmpty.Instance?.DialogShown ?? false);
-        // Clicks on an open window or dialog belong to the interface, not to the hands.
-        if (!windowOpen && Input.GetButtonDown("Attack")) handler.AttackAction(true);
+        // A click that closed a window, the building ring or the pause screen was that window's:
+        // the hands only hear clicks made while nothing was open in this frame or the last.
+        bool blocked = windowOpen || Clock.TimeScale == 0f;
+        bool clickFree = !blocked && !m_BlockedLastFrame;
+        m_BlockedLastFrame = blocked;
+        var player = handler.Player;
+        bool building = player?.EquippedItem.Get() is { } held && (held.HasProperty(PlayerBuilder.AllowsBuilding) || held.HasProperty(PlayerBuilder.IsPlaceable));
+        if (building && player is not null)
+        {
+            if (aiming) handler.AimAction(aiming = false);
+            // With the plan or a deployable in the hands: left click places (and the preview stays),
+            // right click opens or closes the ring of pieces.
+            if (clickFree && Input.GetButtonDown("Attack"))
+            {
+                if (player.CanShowObjectPreview.Get()) handler.PlaceObject();
+                else player.SelectBuildable.TryStart();
+            }
+            if (Input.GetButtonDown("Aim"))
+            {
+                if (player.SelectBuildable.Active) player.SelectBuildable.TryStop();
+                else if (clickFree) handler.ExitBuildMode();
+            }
+        }
+        else
+        {
+            if (clickFree && Input.GetButtonDown("Attack")) handler.AttackAction(true);
+            bool nextAim = ControlModes.Next(aiming, clickFree && Input.GetButtonDown("Aim"), Input.GetButtonUp("Aim"), ControlModes.AimToggles);
+            if (nextAim != aiming) handler.AimAction(aiming = nextAim);
+        }
         if (Input.GetButtonUp("Attack")) handler.AttackAction(false);
-        bool nextAim = ControlModes.Next(aiming, !windowOpen && Input.GetButtonDown("Aim"), Input.GetButtonUp("Aim"), ControlModes.AimToggles);
-        if (nextAim != aiming) handler.AimAction(aiming = nextAim);
 
         Input.CursorLocked = !windowOpen;
     }

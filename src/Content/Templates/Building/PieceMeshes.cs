@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Mathx;
+using Engine.Rendering;
+
+namespace Content.Templates.Building;
+
+/// <summary>
+/// The low-poly meshes of the building pieces, on the 3-unit grid: planks and beams of boxes, built
+/// once and shared by every placed piece. Each mesh's origin is the piece's origin (see
+/// <see cref="PieceGrid"/>).
+/// </summary>
+public static class PieceMeshes
+{
+    static readonly Color Plank = Color.FromBytes(140, 98, 60);
+    static readonly Color PlankDark = Color.FromBytes(112, 76, 46);
+    static readonly Color Beam = Color.FromBytes(96, 66, 40);
+    static readonly Color Stone = Color.FromBytes(128, 124, 116);
+    static readonly Color StoneDark = Color.FromBytes(104, 100, 94);
+    static readonly Color Thatch = Color.FromBytes(150, 120, 70);
+
+    const float S = PieceGrid.Size, H = S / 2f, T = PieceGrid.WallThickness, F = PieceGrid.FoundationTop;
+
+    static readonly Lazy<Mesh> foundation = new(() =>
+    {
+        var b = new MeshBuilder();
+        // The stone footing runs into the ground so slopes do not show a gap under it.
+        b.AddBox(new Vector3(0f, (F - PieceGrid.FoundationDepth) / 2f - 0.1f, 0f), new Vector3(S, F + PieceGrid.FoundationDepth - 0.2f, S), StoneDark);
+        b.AddBox(new Vector3(0f, F - 0.1f, 0f), new Vector3(S, 0.2f, S), Stone);
+        for (int i = 0; i < 5; i++)
+            b.AddBox(new Vector3(-S / 2f + 0.3f + i * 0.6f, F + 0.005f, 0f), new Vector3(0.56f, 0.01f, S - 0.1f), i % 2 == 0 ? Plank : PlankDark);
+        return b.ToMesh("Foundation");
+    });
+
+    static void Planks(MeshBuilder b, float x0, float x1, float y0, float y1)
+    {
+        // Horizontal boards, a little darker every other one, framed by two posts.
+        int boards = Math.Max(1, (int)MathF.Round((y1 - y0) / 0.5f));
+        float step = (y1 - y0) / boards;
+        for (int i = 0; i < boards; i++)
+            b.AddBox(new Vector3((x0 + x1) / 2f, y0 + step * (i + 0.5f), 0f), new Vector3(x1 - x0, step * 0.96f, T), i % 2 == 0 ? Plank : PlankDark);
+    }
+
+    static void Posts(MeshBuilder b)
+    {
+        b.AddBox(new Vector3(-H + 0.1f, S / 2f, 0f), new Vector3(0.2f, S, T + 0.06f), Beam);
+        b.AddBox(new Vector3(H - 0.1f, S / 2f, 0f), new Vector3(0.2f, S, T + 0.06f), Beam);
+    }
+
+    static readonly Lazy<Mesh> wall = new(() =>
+    {
+        var b = new MeshBuilder();
+        Planks(b, -H, H, 0f, S);
+        Posts(b);
+        return b.ToMesh("Wall");
+    });
+
+    static readonly Lazy<Mesh> doorway = new(() =>
+    {
+        var b = new MeshBuilder();
+        float d = PieceGrid.DoorHalfWidth;
+        Planks(b, -H, -d, 0f, S);
+        Planks(b, d, H, 0f, S);
+        Planks(b, -d, d, PieceGrid.DoorHeight, S);
+        Posts(b);
+        b.AddBox(new Vector3(-d - 0.06f, PieceGrid.DoorHeight / 2f, 0f), new Vector3(0.12f, PieceGrid.DoorHeight, T + 0.08f), Beam);
+        b.AddBox(new Vector3(d + 0.06f, PieceGrid.DoorHeight / 2f, 0f), new Vector3(0.12f, PieceGrid.DoorHeight, T + 0.08f), Beam);
+        b.AddBox(new Vector3(0f, PieceGrid.DoorHeight + 0.06f, 0f), new Vector3(2f * d + 0.24f, 0.12f, T + 0.08f), Beam);
+        return b.ToMesh("Doorway Wall");
+    });
+
+    static readonly Lazy<Mesh> window = new(() =>
+    {
+        var b = new MeshBuilder();
+        float w = PieceGrid.WindowHalfWidth, lo = PieceGrid.WindowBottom, hi = PieceGrid.WindowTop;
+        Planks(b, -H, -w, 0f, S);
+        Planks(b, w, H, 0f, S);
+        Planks(b, -w, w, 0f, lo);
+        Planks(b, -w, w, hi, S);
+        Posts(b);
+        b.AddBox(new Vector3(0f, lo, 0f), new Vector3(2f * w + 0.2f, 0.1f, T + 0.12f), Beam);
+        b.AddBox(new Vector3(0f, hi, 0f), new Vector3(2f * w + 0.2f, 0.1f, T + 0.08f), Beam);
+        return b.ToMesh("Window Wall");
+    });
+
+    static readonly Lazy<Mesh> pillar = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, S / 2f, 0f), new Vector3(PieceGrid.PillarSize, S, PieceGrid.PillarSize), Beam);
+        return b.ToMesh("Pillar");
+    });
+
+    static readonly Lazy<Mesh> floor = new(() =>
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 5; i++)
+            b.AddBox(new Vector3(-H + 0.3f + i * 0.6f, PieceGrid.FloorThickness / 2f, 0f), new Vector3(0.58f, PieceGrid.FloorThickness, S), i % 2 == 0 ? Plank : PlankDark);
+        b.AddBox(new Vector3(0f, -0.08f, 0f), new Vector3(S, 0.16f, 0.2f), Beam);
+        return b.ToMesh("Floor");
+    });
+
+    static readonly Lazy<Mesh> roof = new(() =>
+    {
+        var b = new MeshBuilder();
+        float rise = PieceGrid.RoofRise, over = 0.3f;
+        float slope = MathF.Sqrt(H * H + rise * rise) + over;
+        float angle = MathF.Atan2(rise, H);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * angle);
+            var centre = new Vector3(0f, rise / 2f - over * MathF.Sin(angle) / 2f + 0.05f, side * (H / 2f + over * MathF.Cos(angle) / 2f));
+            b.AddBox(centre, new Vector3(S + 0.3f, 0.12f, slope), Thatch, tilt);
+        }
+        // Gable ends: a triangle of boards at each end.
+        foreach (float end in new[] { -H + 0.05f, H - 0.05f })
+        {
+            var a = new Vector3(end, 0f, -H);
+            var c = new Vector3(end, 0f, H);
+            var top = new Vector3(end, rise, 0f);
+            b.AddTriangle(a, top, c, PlankDark, new Vector3(MathF.Sign(end), 0f, 0f));
+            b.AddTriangle(a, c, top, PlankDark, new Vector3(-MathF.Sign(end), 0f, 0f));
+        }
+        b.AddBox(new Vector3(0f, rise + 0.02f, 0f), new Vector3(S + 0.4f, 0.16f, 0.16f), Beam);
+        return b.ToMesh("Gable Roof");
+    });
+
+    static readonly Lazy<Mesh> steps = new(() =>
+    {
+        var b = new MeshBuilder();
+        int count = PieceGrid.OuterStepCount;
+        float rise = F / count, run = PieceGrid.OuterStepsDepth / count;
+        for (int i = 0; i < count; i++)
+        {
+            float top = F - i * rise;
+            // Each step reaches down into the ground, so it never floats on a slope.
+            b.AddBox(new Vector3(0f, (top - 0.4f) / 2f, run * (i + 0.5f)), new Vector3(S - 0.2f, top + 0.4f, run), i % 2 == 0 ? Stone : StoneDark);
+        }
+        return b.ToMesh("Outer Steps");
+    });
+
+    static readonly Lazy<Mesh> stair = new(() =>
+    {
+        var b = new MeshBuilder();
+        int count = PieceGrid.InnerStepCount;
+        float rise = PieceGrid.StoreyHeight / count, run = PieceGrid.InnerStairLength / count;
+        for (int i = 0; i < count; i++)
+            b.AddBox(new Vector3(0f, rise * (i + 1) - 0.06f, -PieceGrid.InnerStairLength / 2f + run * (i + 0.5f)), new Vector3(PieceGrid.InnerStairWidth, 0.12f, run + 0.02f), i % 2 == 0 ? Plank : PlankDark);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float length = MathF.Sqrt(PieceGrid.InnerStairLength * PieceGrid.InnerStairLength + PieceGrid.StoreyHeight * PieceGrid.StoreyHeight);
+            var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(PieceGrid.StoreyHeight, PieceGrid.InnerStairLength));
+            b.AddBox(new Vector3(side * (PieceGrid.InnerStairWidth / 2f + 0.05f), PieceGrid.StoreyHeight / 2f, 0f), new Vector3(0.1f, 0.25f, length), Beam, tilt);
+        }
+        return b.ToMesh("Inner Stair");
+    });
+
+    public static Mesh Foundation => foundation.Value;
+    public static Mesh Wall => wall.Value;
+    public static Mesh Doorway => doorway.Value;
+    public static Mesh Window => window.Value;
+    public static Mesh Pillar => pillar.Value;
+    public static Mesh Floor => floor.Value;
+    public static Mesh Roof => roof.Value;
+    public static Mesh OuterSteps => steps.Value;
+    public static Mesh InnerStair => stair.Value;
+}
