@@ -66,7 +66,7 @@ public static class WorldScene
         builder.m_BuildingHelpers.buildingsParent = buildings.Transform;
         var save = player.GetComponent<PlayerSave>()!;
         save.hotbar = hotbar;
-        BuildBuildings(templates, player, save);
+        ComposeSceneSave(buildings.GameObject, templates, builder, save);
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
         var gui = hotbar.GetComponentInParent<GUIController>();
         if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
@@ -75,24 +75,17 @@ public static class WorldScene
     }
 
     /// <summary>
-    /// The parent of everything the player builds or sets down, with the building group and the scene
-    /// save on it: the save goes down with its pieces when the world is left, so leaving never
-    /// rewrites the list of what stands.
+    /// The scene save sits on the buildings parent itself: it goes down with its pieces when the world
+    /// is left, so leaving never rewrites the list of what stands.
     /// </summary>
-    static void BuildBuildings(TemplateRegistry templates, GameObject player, PlayerSave playerSave)
+    static void ComposeSceneSave(GameObject buildings, TemplateRegistry templates, Fernhollow.Building.PlayerBuilder builder, PlayerSave playerSave)
     {
-        var buildings = new GameObject("Buildings");
-        buildings.AddComponent<Fernhollow.Building.BuildingHolder>();
         var save = buildings.AddComponent<SceneSave>();
         save.buildings = buildings.Transform;
+        save.playerBuilder = builder;
         save.playerSave = playerSave;
-        save.buildingTemplates = [.. StationTemplates.Placed.Select(name => templates[name])];
-        if (player.GetComponent<Fernhollow.Building.PlayerBuilder>() is { } builder)
-        {
-            save.playerBuilder = builder;
-            builder.m_BuildingHelpers.buildingsParent = buildings.Transform;
-            builder.m_BuildingHelpers.SceneSave = save;
-        }
+        save.buildingTemplates = [.. Templates.Building.BuildingTemplates.Saveable(templates)];
+        builder.m_BuildingHelpers.SceneSave = save;
     }
 
     /// <summary>
