@@ -210,6 +210,30 @@ public sealed class SceneSavePlayTests
     }
 
     [Fact]
+    public void A_station_let_go_of_outside_the_bag_joins_the_buildings_and_is_there_after_a_restart()
+    {
+        var game = Play.World();
+        FaceAway(game);
+        game.Give("Furnace");
+        var holder = game.Holders(InventoryController.InventoryName).First(h => h.CurrentItem?.Name == "Furnace");
+        // What a drag that ends outside every slot does: the stack leaves its slot and is dropped.
+        var item = holder.CurrentItem!;
+        holder.SetItem(null);
+        Assert.True(game.InventoryController.Try_DropItem(item));
+        game.Frames(2);
+
+        var furnace = Assert.Single(Pieces);
+        Assert.Contains(furnace, game.Find<BuildingHolder>().Pieces);
+        Assert.Equal("Furnace,", Prefs.GetString(SceneSave.TypeKey));
+        var at = furnace.Transform.Position;
+
+        using var restored = game.Restart();
+        var again = Assert.Single(Pieces);
+        Assert.Equal("Furnace", again.Name);
+        Assert.True(Vector3.Distance(at, again.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void The_file_never_holds_an_item_both_in_the_bag_and_in_a_box_nor_in_neither()
     {
         using var game = Play.World();
