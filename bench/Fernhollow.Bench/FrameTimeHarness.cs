@@ -17,6 +17,7 @@ public static class FrameTimeHarness
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "hands") return RunHands(args[1..]);
+        if (args.Length > 0 && args[0] == "base") return RunBase(args[1..]);
         int rounds = 3, frames = 300;
         string size = "1280x720", trees = "2000", hour = "12";
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -113,6 +114,49 @@ public static class FrameTimeHarness
             with stations    median {w:F2} ms (p90 {Percentile(with, 0.9):F2})
             without stations median {n:F2} ms (p90 {Percentile(without, 0.9):F2})
             added            {w - n:F2} ms pooled, {Median(added):F2} ms median of the rounds (goal: under 1.5 ms); ratio {w / n:F3}
+            """));
+        return 0;
+    }
+
+    /// <summary>
+    /// "frametime base": the world from the start with a 200-piece base in view beside the same view
+    /// without it, in alternating rounds of fresh games. Options: --rounds N (3), --frames N (300), --size WxH (1280x720).
+    /// </summary>
+    static int RunBase(string[] args)
+    {
+        if (ComparisonOptions(args, "frametime base", 300) is not { } options) return 2;
+        var (rounds, frames, size, game) = options;
+        var with = new List<double>();
+        var without = new List<double>();
+        var added = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            // A fresh folder for each game: a saved heading would turn the next one away from the base.
+            string[] Args(string demo, string data) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+            var withData = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
+            var withoutData = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
+            var (wt, _, wl) = Measure(game, Args("base", withData), frames);
+            var (nt, _, nl) = Measure(game, Args("base-none", withoutData), frames);
+            Directory.Delete(withData, recursive: true);
+            Directory.Delete(withoutData, recursive: true);
+            with.AddRange(wt);
+            without.AddRange(nt);
+            added.Add(Median(wt) - Median(nt));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: with the base median {Median(wt):F2} ms, without {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
+            if (r == 0)
+            {
+                Console.WriteLine("  with:    " + wl);
+                Console.WriteLine("  without: " + nl);
+            }
+        }
+        double w = Median(with), n = Median(without);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+
+            a 200-piece base in view, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped)
+            with the base    median {w:F2} ms (p90 {Percentile(with, 0.9):F2})
+            without the base median {n:F2} ms (p90 {Percentile(without, 0.9):F2})
+            added            {w - n:F2} ms pooled, {Median(added):F2} ms median of the rounds (goal: under 4 ms); ratio {w / n:F3}
             """));
         return 0;
     }

@@ -11,6 +11,16 @@ public sealed class BuildingHolder : Engine.Scene.Behaviour
 
     public IReadOnlyList<BuildingPiece> Pieces => m_Pieces;
 
+    /// <summary>
+    /// False once the buildings parent is switched off or taken down (the world being left): its
+    /// pieces going with it are no removal the save should hear of.
+    /// </summary>
+    public bool IsStanding { get; private set; }
+
+    protected override void OnEnable() => IsStanding = true;
+
+    protected override void OnDisable() => IsStanding = false;
+
     public void AddPiece(BuildingPiece piece)
     {
         if (piece is null || m_Pieces.Contains(piece)) return;

@@ -187,7 +187,7 @@ public sealed class BuildingPiece : EntityBehaviour
         holder.OnPieceDeath(this);
         // While the whole world is unloaded its buildings parent is switched off first: nothing is
         // rewritten then, or leaving the world would wipe the saved buildings.
-        if (!holder.IsActiveAndEnabled) return;
+        if (!holder.IsStanding) return;
         if (Transform.Parent is not null) Transform.SetParent(null);
         GameController.SceneSave?.SaveObjectPlacing();
     }

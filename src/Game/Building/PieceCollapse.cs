@@ -25,6 +25,17 @@ public sealed class PieceCollapse : EntityBehaviour
     /// <summary>Mass of the falling body.</summary>
     public float m_Mass = 40f;
 
+    /// <summary>
+    /// A piece set into the ground (a foundation, steps) does not tumble: as a loose body it would be
+    /// thrown out of the ground it is buried in. It sinks this far instead while it fades.
+    /// </summary>
+    public bool m_SinkIntoGround;
+
+    public float m_SinkDepth = 1.2f;
+
+    /// <summary>How fast, in radians per second, a falling piece starts to tip over its own side axis.</summary>
+    public Vector2 m_TipSpeed = new(1.2f, 1.8f);
+
     /// <summary>Played where the piece gives way.</summary>
     public SoundPlayer m_BreakAudio = new();
 
@@ -54,17 +65,28 @@ public sealed class PieceCollapse : EntityBehaviour
         holder?.OnPieceDeath(piece);
         GameController.SceneSave?.SaveObjectPlacing();
 
-        var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
-        body.Mass = m_Mass;
-        body.IsKinematic = false;
-        // A little shove off the vertical so a fallen wall topples instead of sliding down in place.
-        body.AngularVelocity = new Vector3(Rand.Cosmetic.Range(-0.6f, 0.6f), 0f, Rand.Cosmetic.Range(-0.6f, 0.6f));
+        if (!m_SinkIntoGround)
+        {
+            var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+            body.Mass = m_Mass;
+            body.IsKinematic = false;
+            // Tipped over its own side axis, one way or the other, so a wall topples instead of standing on.
+            float speed = Rand.Cosmetic.Range(m_TipSpeed.X, m_TipSpeed.Y) * (Rand.Cosmetic.Range(0f, 1f) < 0.5f ? -1f : 1f);
+            body.AngularVelocity = Transform.Right * speed;
+        }
         StartRoutine(C_FadeAndRemove());
     }
 
     IEnumerator C_FadeAndRemove()
     {
-        yield return Wait.Seconds(m_LieTime);
+        var from = Transform.Position;
+        float began = Clock.Time, total = m_LieTime + m_FadeTime;
+        while (m_SinkIntoGround && Clock.Time - began < m_LieTime)
+        {
+            Sink(from, (Clock.Time - began) / total);
+            yield return null;
+        }
+        if (!m_SinkIntoGround) yield return Wait.Seconds(m_LieTime);
         var renderers = GetComponentsInChildren<MeshRenderer>();
         var faded = new List<(MeshRenderer Renderer, Material Material, Color Colour)>();
         foreach (var renderer in renderers)
@@ -80,8 +102,11 @@ public sealed class PieceCollapse : EntityBehaviour
         {
             float alpha = 1f - (Clock.Time - start) / m_FadeTime;
             foreach (var (_, material, colour) in faded) material.Color = colour with { A = colour.A * alpha };
+            if (m_SinkIntoGround) Sink(from, (Clock.Time - began) / total);
             yield return null;
         }
         Objects.Destroy(GameObject);
     }
+
+    void Sink(Vector3 from, float share) => Transform.Position = from - Vector3.UnitY * (m_SinkDepth * Math.Clamp(share, 0f, 1f));
 }

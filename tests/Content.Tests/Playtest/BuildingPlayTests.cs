@@ -56,4 +56,55 @@ public sealed class BuildingPlayTests
         Assert.Equal(6, game.Inventory.Count("Wood", InventoryController.InventoryName));
         Assert.Equal(4, game.Inventory.Count("Stone", InventoryController.InventoryName));
     }
+
+    /// <summary>Looks at a point, lets the preview settle there and clicks; the piece must have been placed.</summary>
+    static BuildingPiece PlaceAt(WorldGame game, Vector3 point, string piece)
+    {
+        int before = Placed(game).Count;
+        game.LookAt(point).Frames(2);
+        var helpers = Helpers(game);
+        Assert.True(helpers.PlacementAllowed, $"{piece} may go at {point} (preview at {helpers.CurrentPreview?.Transform.Position})");
+        game.Press("Attack");
+        var placed = Placed(game);
+        Assert.Equal(before + 1, placed.Count);
+        Assert.Equal(piece, placed[^1].Name);
+        return placed[^1];
+    }
+
+    [Fact]
+    public void A_house_of_a_foundation_three_walls_a_doorway_and_a_roof_snaps_together_and_its_door_opens()
+    {
+        using var game = WithPlan(Play.World());
+        game.Give("Wood", 60).Give("Stone", 10).Give("Rope", 2).Give("Fibre", 8);
+        var forward = game.Player.Transform.Forward with { Y = 0f };
+        forward = Vector3.Normalize(forward);
+
+        Choose(game, "Foundations", BuildingTemplates.Foundation);
+        var foundation = PlaceAt(game, game.Player.Transform.Position + forward * 4.5f, BuildingTemplates.Foundation);
+        var centre = foundation.Transform.Position;
+        float top = PieceGrid.FoundationTop;
+
+        // The near edge gets the doorway; the other three plain walls.
+        var edges = foundation.Sockets.Where(s => s.Name.StartsWith("Socket Edge")).OrderBy(s => Vector3.Distance(s.Transform.Position, game.Player.Transform.Position)).ToList();
+        Choose(game, "Walls", BuildingTemplates.Doorway);
+        PlaceAt(game, edges[0].Transform.Position + Vector3.UnitY * 0.1f, BuildingTemplates.Doorway);
+        Choose(game, "Walls", BuildingTemplates.Wall);
+        foreach (var edge in edges.Skip(1))
+        {
+            var wall = PlaceAt(game, edge.Transform.Position + Vector3.UnitY * 0.1f, BuildingTemplates.Wall);
+            Assert.Same(foundation, wall.AttachedOn);
+            Assert.True(Vector3.Distance(wall.Transform.Position, edge.Transform.Position) < 0.01f, "the wall stands on its edge");
+        }
+        // Every edge is now taken: a second wall finds no free edge to snap to.
+        Assert.All(edges, e => Assert.Contains(BuildingSpace.Wall, e.OccupiedSpaces));
+
+        Choose(game, "Floors and roofs", BuildingTemplates.Roof);
+        var roof = PlaceAt(game, centre + Vector3.UnitY * (top + PieceGrid.StoreyHeight), BuildingTemplates.Roof);
+        Assert.True(Vector3.Distance(roof.Transform.Position, centre + Vector3.UnitY * (top + PieceGrid.StoreyHeight)) < 0.01f);
+        Assert.Equal(6, Placed(game).Count);
+
+        var door = Placed(game).Single(p => p.Name == BuildingTemplates.Doorway).GetComponentInChildren<Door>()!;
+        game.WalkTo(door, within: 1.8f).LookAt(door.m_Collider!).Press("Interact").Step(1.5f);
+        Assert.True(door.m_Open);
+    }
 }

@@ -104,6 +104,7 @@ public static class BuildingTemplates
     static GameObject BuildFoundation(SoundBank sounds, Template dust)
     {
         var (go, piece) = Piece(Foundation, PieceMeshes.Foundation, sounds.StoneHit, dust, BuildingSpace.Foundation, requiresSockets: false);
+        go.GetComponent<PieceCollapse>()!.m_SinkIntoGround = true;
         Box(go, new Vector3(0f, (FoundationTop - FoundationDepth) / 2f, 0f), new Vector3(Size, FoundationTop + FoundationDepth, Size));
         piece.m_Bounds = new Bounds(new Vector3(0f, FoundationTop / 2f + 0.05f, 0f), new Vector3(Size - 0.1f, FoundationTop - 0.1f, Size - 0.1f));
         // Ground that comes up through the boards blocks the piece: it sits too deep on that slope.
@@ -237,6 +238,7 @@ public static class BuildingTemplates
     static GameObject BuildOuterSteps(SoundBank sounds, Template dust)
     {
         var (go, piece) = Piece(OuterSteps, PieceMeshes.OuterSteps, sounds.StoneHit, dust, BuildingSpace.OuterStairs, requiresSockets: true);
+        go.GetComponent<PieceCollapse>()!.m_SinkIntoGround = true;
         float rise = FoundationTop / OuterStepCount, run = OuterStepsDepth / OuterStepCount;
         for (int i = 0; i < OuterStepCount; i++)
         {
