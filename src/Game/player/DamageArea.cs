@@ -20,8 +20,7 @@ public sealed class DamageArea : Behaviour
         if (!Active) return;
         // Only the entity's root collider counts: limbs under it would hurt it once each.
         var entity = other.GameObject.GetComponent<EntityEventHandler>();
-        // A fire that is itself a piece with health does not burn itself down.
-        if (entity is null || Transform.IsChildOf(entity.Transform)) return;
+        if (entity is null) return;
         float perSecond = Rand.Range(m_DamagePerSecond.X, m_DamagePerSecond.Y);
         entity.ChangeHealth.Try(new HealthEventData { Delta = -perSecond * Clock.FixedDeltaTime });
     }

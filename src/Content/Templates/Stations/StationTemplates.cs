@@ -210,7 +210,11 @@ public static class StationTemplates
         public void Make(GameObject go, string name, Vector3 center, Vector3 size, AudioClip[] buildSound)
         {
             go.AddComponent<EntityEventHandler>();
-            go.AddComponent<PieceVitals>().m_HealthRegeneration.m_Enabled = false;
+            var vitals = go.AddComponent<PieceVitals>();
+            vitals.m_HealthRegeneration.m_Enabled = false;
+            var source = go.AddComponent<AudioSource>();
+            source.SpatialBlend = 1f;
+            vitals.m_AudioSource = source;
             var piece = go.AddComponent<BuildingPiece>();
             piece.m_PieceName = name;
             piece.m_RotationAxis = Vector3.UnitY;
