@@ -119,8 +119,8 @@ public static class FrameTimeHarness
     }
 
     /// <summary>
-    /// "frametime base": the world from the start with a 200-piece base in view beside the same view
-    /// without it, in alternating rounds of fresh games. Options: --rounds N (3), --frames N (300), --size WxH (1280x720).
+    /// "frametime base": the world from the start with a 200-piece base in view (`--base 200`) beside
+    /// the same view without it, in alternating rounds of fresh games. Options: --rounds N (3), --frames N (300), --size WxH (1280x720).
     /// </summary>
     static int RunBase(string[] args)
     {
@@ -131,12 +131,12 @@ public static class FrameTimeHarness
         var added = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            // A fresh folder for each game: a saved heading would turn the next one away from the base.
-            string[] Args(string demo, string data) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+            // A fresh folder for each game: a saved heading or place would change the next one's view.
+            string[] Args(int pieces, string data) => ["--scene", "1", "--base", $"{pieces}", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
             var withData = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
             var withoutData = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            var (wt, _, wl) = Measure(game, Args("base", withData), frames);
-            var (nt, _, nl) = Measure(game, Args("base-none", withoutData), frames);
+            var (wt, _, wl) = Measure(game, Args(200, withData), frames);
+            var (nt, _, nl) = Measure(game, Args(0, withoutData), frames);
             Directory.Delete(withData, recursive: true);
             Directory.Delete(withoutData, recursive: true);
             with.AddRange(wt);

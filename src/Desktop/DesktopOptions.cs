@@ -31,6 +31,7 @@ public sealed record DesktopOptions
           --frame-times FILE   write each frame's duration in milliseconds, one per line
           --audio-log FILE     write every sound played (game time, clip, source, volume), one per line
           --give ITEMS         put these items in the hotbar when the world starts (names, comma-separated)
+          --base N             a base of N building pieces stands in view of the start (for measuring)
           --help               show this text
         F12 writes a screenshot into the data folder.
         """;
@@ -38,7 +39,7 @@ public sealed record DesktopOptions
     static readonly HashSet<string> ValueFlags =
     [
         "--size", "--frames", "--screenshot", "--screenshot-at", "--script", "--data-dir", "--seed", "--scene", "--demo",
-        "--hour", "--trees", "--creatures", "--max-fps", "--frame-times", "--audio-log", "--give",
+        "--hour", "--trees", "--creatures", "--max-fps", "--frame-times", "--audio-log", "--give", "--base",
     ];
 
     public int Width { get; init; } = 1280;
@@ -66,6 +67,9 @@ public sealed record DesktopOptions
     public float Hour { get; init; } = 12f;
 
     public int? Trees { get; init; }
+
+    /// <summary>Building pieces of the base set down in view of the world's start; 0 for none.</summary>
+    public int BasePieces { get; init; }
 
     /// <summary>Creatures the creatures demo puts in view; null for its own scenes.</summary>
     public int? Creatures { get; init; }
@@ -161,6 +165,10 @@ public sealed record DesktopOptions
                 case "--trees":
                     if (!TryInt(value, 0, 100_000, out int trees, flag, out error)) return false;
                     options = options with { Trees = trees };
+                    break;
+                case "--base":
+                    if (!TryInt(value, 0, 2000, out int pieces, flag, out error)) return false;
+                    options = options with { BasePieces = pieces };
                     break;
                 case "--creatures":
                     if (!TryInt(value, 0, 200, out int creatures, flag, out error)) return false;

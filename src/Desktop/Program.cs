@@ -72,7 +72,7 @@ public static class Program
     {
         DesktopServices.Install(runtime, options, Console.Error);
         // Seed 0 (none given) is the world every new game is played in.
-        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed, options.Debug);
+        GameScenes.Register(runtime, options.Seed != 0 ? options.Seed : WorldScene.DefaultSeed, options.Debug, options.BasePieces);
         int scene = options.Scene ?? GameScenes.StartMenu;
         if (options.Demo is { } demo)
         {

@@ -23,8 +23,6 @@ public static class DemoScenes
         ["creatures"] = CreaturesDemo.Build,
         ["stations"] = StationsDemo.Build,
         ["stations-none"] = StationsDemo.BuildWithout,
-        ["base"] = BaseDemo.Build,
-        ["base-none"] = BaseDemo.BuildWithout,
     };
 
     public static IReadOnlyCollection<string> Names => builders.Keys;

@@ -15,11 +15,12 @@ public static class GameScenes
     /// between menu and world synthesises the sounds and reads the catalogue only once.
     /// </summary>
     /// <remarks>With <paramref name="debugTools"/> the world carries the developer panels (creature minds on F3, the spawner's panel).</remarks>
-    public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed, bool debugTools = false)
+    /// <remarks>With <paramref name="basePieces"/> above 0 the world has a base of that many pieces in view of the start.</remarks>
+    public static void Register(Runtime runtime, int worldSeed = WorldScene.DefaultSeed, bool debugTools = false, int basePieces = 0)
     {
         var content = new Lazy<GameContent>(() => new GameContent(), LazyThreadSafetyMode.None);
         runtime.Scenes.Register(new SceneDefinition(StartMenu, "Start Menu", () => MenuScene.Build(content.Value, worldSeed)));
-        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(content.Value, worldSeed, debugTools)));
+        runtime.Scenes.Register(new SceneDefinition(World, "World", () => WorldScene.Build(content.Value, worldSeed, debugTools, basePieces)));
         runtime.Scenes.Register(new SceneDefinition(Online, "Online", OnlineScene.Build));
     }
 }

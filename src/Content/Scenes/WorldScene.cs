@@ -41,7 +41,8 @@ public static class WorldScene
     public static readonly Color SkyNightHorizon = new(0.05f, 0.07f, 0.12f);
 
     /// <summary>Builds the world generated from <paramref name="seed"/> out of <paramref name="content"/>'s templates.</summary>
-    public static void Build(GameContent content, int seed, bool debugTools = false)
+    /// <remarks>With <paramref name="basePieces"/> above 0 a base of that many pieces stands in view of the start (for measuring).</remarks>
+    public static void Build(GameContent content, int seed, bool debugTools = false, int basePieces = 0)
     {
         var layout = WorldGenerator.Generate(seed);
         var templates = content.Templates;
@@ -72,6 +73,11 @@ public static class WorldScene
         if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
         if (gui is not null) BuildingMenuWindow.Build(gui.Transform, templates, inventory: null);
         PauseMenu.Build(gui?.GameObject, player.GetComponent<MouseLook>());
+        if (basePieces > 0)
+        {
+            var eye = player.Transform.Position + Vector3.UnitY * PlayerRig.EyeHeight;
+            SampleBase.InView(builder.m_BuildingHelpers, templates, eye, player.Transform.Forward, layout.WaterLevel, basePieces);
+        }
     }
 
     /// <summary>

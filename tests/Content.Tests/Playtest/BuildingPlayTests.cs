@@ -107,4 +107,55 @@ public sealed class BuildingPlayTests
         game.WalkTo(door, within: 1.8f).LookAt(door.m_Collider!).Press("Interact").Step(1.5f);
         Assert.True(door.m_Open);
     }
+
+    const string Missing = "You don't have all the required materials: \n<color=yellow>Wood</color> x 4, <color=yellow>Stone</color> x 6, ";
+
+    [Theory]
+    // enough in the bag: paid from it
+    [InlineData(4, 6, 0, true)]
+    [InlineData(9, 7, 0, true)]
+    // one wood short: refused, every material listed, nothing taken
+    [InlineData(3, 6, 0, false)]
+    // the hotbar's wood does not pay for building
+    [InlineData(3, 6, 10, false)]
+    [InlineData(0, 0, 0, false)]
+    public void A_foundation_is_paid_from_the_bag_or_refused_with_the_list_of_its_materials(int bagWood, int bagStone, int hotbarWood, bool placed)
+    {
+        using var game = WithPlan(Play.World());
+        if (bagWood > 0) game.Give("Wood", bagWood);
+        if (bagStone > 0) game.Give("Stone", bagStone);
+        if (hotbarWood > 0) game.Give("Wood", hotbarWood, InventoryController.HotbarName);
+        Choose(game, "Foundations", BuildingTemplates.Foundation);
+        game.LookAt(game.Player.Transform.Position + game.Player.Transform.Forward * 4f).Frames(2);
+        Assert.True(Helpers(game).PlacementAllowed);
+        int messages = game.Messages.Count;
+
+        game.Press("Attack");
+
+        Assert.Equal(placed ? 1 : 0, Placed(game).Count);
+        Assert.Equal(placed ? bagWood - 4 : bagWood, game.Inventory.Count("Wood", InventoryController.InventoryName));
+        Assert.Equal(placed ? bagStone - 6 : bagStone, game.Inventory.Count("Stone", InventoryController.InventoryName));
+        Assert.Equal(hotbarWood, game.Inventory.Count("Wood", InventoryController.HotbarName));
+        if (placed) Assert.Equal(messages, game.Messages.Count);
+        else Assert.Equal(Missing, game.Messages[^1]);
+        // The preview stays up for the next piece either way.
+        Assert.True(Helpers(game).PreviewExists());
+        Assert.True(game.Player.CanShowObjectPreview.Get());
+    }
+
+    [Fact]
+    public void The_click_on_the_pause_screen_that_resumes_the_game_places_nothing()
+    {
+        using var game = WithPlan(Play.World());
+        game.Give("Wood", 10).Give("Stone", 10);
+        Choose(game, "Foundations", BuildingTemplates.Foundation);
+        game.LookAt(game.Player.Transform.Position + game.Player.Transform.Forward * 4f).Frames(2);
+        Assert.True(Helpers(game).PlacementAllowed);
+
+        game.Press("Pause").Click(Strings.Resume + " Button").Frames(2);
+
+        Assert.Empty(Placed(game));
+        game.Press("Attack");
+        Assert.Single(Placed(game));
+    }
 }
