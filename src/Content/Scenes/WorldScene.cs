@@ -67,6 +67,7 @@ public static class WorldScene
         builder.m_BuildingHelpers.buildingsParent = buildings.Transform;
         var save = player.GetComponent<PlayerSave>()!;
         save.hotbar = hotbar;
+        ComposeSceneSave(buildings.GameObject, templates, builder, save);
         controller.mainCamera = player.Transform.Find(PlayerRig.WorldCameraPath)?.GetComponent<Camera>();
         var gui = hotbar.GetComponentInParent<GUIController>();
         if (gui is not null) ShopWindow.Build(gui.Transform, save, player.GetComponent<MouseLook>());
@@ -77,6 +78,20 @@ public static class WorldScene
             var eye = player.Transform.Position + Vector3.UnitY * PlayerRig.EyeHeight;
             SampleBase.InView(builder.m_BuildingHelpers, templates, eye, player.Transform.Forward, layout.WaterLevel, basePieces);
         }
+    }
+
+    /// <summary>
+    /// The scene save sits on the buildings parent itself: it goes down with its pieces when the world
+    /// is left, so leaving never rewrites the list of what stands.
+    /// </summary>
+    static void ComposeSceneSave(GameObject buildings, TemplateRegistry templates, Fernhollow.Building.PlayerBuilder builder, PlayerSave playerSave)
+    {
+        var save = buildings.AddComponent<SceneSave>();
+        save.buildings = buildings.Transform;
+        save.playerBuilder = builder;
+        save.playerSave = playerSave;
+        save.buildingTemplates = [.. Templates.Building.BuildingTemplates.Saveable(templates)];
+        builder.m_BuildingHelpers.SceneSave = save;
     }
 
     /// <summary>

@@ -298,7 +298,11 @@ public sealed class InventoryController : MonoSingleton<InventoryController>
         var above = origin.Position + forward * m_PlaceDistance + Vector3.UnitY * 2f;
         if (!PhysicsQuery.Raycast(above, -Vector3.UnitY, out var ground, 6f, LayerMask.Everything.Value, QueryTriggers.Ignore)) return false;
         float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
-        Objects.Instantiate(item.ItemData.WorldObject!, ground.Point, Euler.ToQuaternion(0f, yaw, 0f));
+        var template = item.ItemData.WorldObject!;
+        var rotation = Euler.ToQuaternion(0f, yaw, 0f);
+        // A station set down joins the placed pieces, so the scene save keeps it and what it holds.
+        if ((GameController.SceneSave as SceneSave)?.PlacePiece(template, ground.Point, rotation) is null)
+            Objects.Instantiate(template, ground.Point, rotation);
         if (item.CurrentInStack > 1)
         {
             item.CurrentInStack--;

@@ -10,7 +10,8 @@ namespace Fernhollow;
 /// Writes the player's state (position, heading, vitals, inventory, hotbar, equipment, selected slot) to the
 /// preferences every <see cref="SaveInterval"/> seconds of game time and after each placement, and
 /// reads it back once when the scene starts. Every save also writes the preferences file, so a
-/// crash loses at most one interval.
+/// crash loses at most one interval, and with it what the placed stations hold, so the file never
+/// has an item both in the bag and in a box.
 /// </summary>
 public sealed class PlayerSave : PlayerBehaviour
 {
@@ -43,6 +44,7 @@ public sealed class PlayerSave : PlayerBehaviour
     PlayerEventHandler? m_Hub;
     bool m_Loaded;
     bool m_SaveFailing;
+    bool m_SaveRequested;
 
     protected override void Start()
     {
@@ -73,6 +75,13 @@ public sealed class PlayerSave : PlayerBehaviour
         SavePlayer();
     }
 
+    protected override void LateUpdate()
+    {
+        if (!m_SaveRequested) return;
+        m_SaveRequested = false;
+        SavePlayer();
+    }
+
     /// <summary>
     /// Tells the player when saving starts failing (a full disk, a read-only or missing data folder)
     /// and when it works again: a game that silently stops saving loses everything since.
@@ -89,16 +98,12 @@ public sealed class PlayerSave : PlayerBehaviour
     /// <summary>Writes a full snapshot now.</summary>
     public void SavePlayer()
     {
-        if (SaveTo(Prefs.Current)) timeTemp = Clock.Time;
-    }
-
-    /// <summary>Writes a full snapshot into <paramref name="prefs"/> and saves them; false when there is nothing to save yet.</summary>
-    bool SaveTo(Preferences prefs)
-    {
-        if (TakeSnapshot() is not { } data) return false;
-        Write(prefs, data);
-        prefs.Save();
-        return true;
+        if (TakeSnapshot() is not { } data) return;
+        timeTemp = Clock.Time;
+        Write(Prefs.Current, data);
+        // What the stations hold goes into the same file write as the player.
+        (GameController.SceneSave as SceneSave)?.WriteContents();
+        Prefs.Save();
     }
 
     /// <summary>
@@ -112,11 +117,18 @@ public sealed class PlayerSave : PlayerBehaviour
     void WarmUp()
     {
         var scratch = Preferences.InMemory();
-        SaveTo(scratch);
+        WarmUpSave(scratch);
         scratch.SetFloat(FoodKey, float.NaN);
-        SaveTo(scratch);
+        WarmUpSave(scratch);
         // Writes the file only when something else changed the preferences.
         Prefs.Save();
+    }
+
+    void WarmUpSave(Preferences scratch)
+    {
+        if (TakeSnapshot() is not { } data) return;
+        Write(scratch, data);
+        scratch.Save();
     }
 
     PlayerSaveData? TakeSnapshot()
@@ -140,13 +152,17 @@ public sealed class PlayerSave : PlayerBehaviour
         };
     }
 
-    /// <summary>Writes only the hotbar now (after a placement used up an item).</summary>
+    /// <summary>
+    /// Writes the hotbar now (after a placement used up an item), and the file with a full snapshot at
+    /// the end of the frame: a placement pays from the bag as well, and writing the file in the middle
+    /// of one could keep the piece and the materials it cost both.
+    /// </summary>
     public void SaveHotbarData()
     {
         var inventory = InventoryController.Instance;
         if (inventory is null) return;
         Prefs.SetString(HotbarKey, inventory.GetHotbarDataText());
-        Prefs.Save();
+        m_SaveRequested = true;
     }
 
     /// <summary>Reads the snapshot and applies it; a save whose health is 0 (or none) starts a new game.</summary>

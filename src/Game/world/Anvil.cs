@@ -54,6 +54,7 @@ public sealed class Anvil : InteractableObject, IInventoryTrigger
     ItemToRepair? m_InputItem;
     RequiredItem[] m_RequiredItems = [];
     Routine? m_Repair;
+    int m_ItemLoads;
 
     public float RequirementRatio => m_RequirementRatio;
 
@@ -90,17 +91,27 @@ public sealed class Anvil : InteractableObject, IInventoryTrigger
 
     public void SetID(int newId) => id = newId;
 
-    /// <summary>Puts fresh stacks into the input and result holders once they exist; unknown ids leave a holder empty.</summary>
-    public void SetItems(int inputId, int inputAmount, int resultId, int resultAmount) =>
-        StartRoutine(C_SetItems(inputId, inputAmount, resultId, resultAmount));
+    /// <summary>True from a load of saved contents until they are in the holders (a frame at the earliest).</summary>
+    public bool IsLoadingItems => m_ItemLoads > 0;
 
-    IEnumerator C_SetItems(int inputId, int inputAmount, int resultId, int resultAmount)
+    /// <summary>
+    /// Puts fresh stacks into the input and result holders once they exist, worn as saved (a negative
+    /// durability leaves an item new); unknown ids leave a holder as it was.
+    /// </summary>
+    public void SetItems(int inputId, int inputAmount, int resultId, int resultAmount,
+        float inputDurability = SavedStack.NoDurability, float resultDurability = SavedStack.NoDurability)
+    {
+        m_ItemLoads++;
+        StartRoutine(C_SetItems(inputId, inputAmount, inputDurability, resultId, resultAmount, resultDurability));
+    }
+
+    IEnumerator C_SetItems(int inputId, int inputAmount, float inputDurability, int resultId, int resultAmount, float resultDurability)
     {
         while (m_InputHolder is null || m_ResultHolder is null) yield return null;
+        m_ItemLoads--;
         var database = InventoryController.Instance?.Database;
-        if (database is null) yield break;
-        if (database.FindItemById(inputId, out var input)) m_InputHolder.SetItem(new SavableItem(input, inputAmount));
-        if (database.FindItemById(resultId, out var result)) m_ResultHolder.SetItem(new SavableItem(result, resultAmount));
+        if (SavedStack.Restore(database, inputId, inputAmount, inputDurability) is { } input) m_InputHolder.SetItem(input);
+        if (SavedStack.Restore(database, resultId, resultAmount, resultDurability) is { } result) m_ResultHolder.SetItem(result);
     }
 
     /// <summary>

@@ -39,6 +39,8 @@ public sealed class LootObject : InteractableObject, IInventoryTrigger
     float m_CurrentRotation;
     List<ItemHolder>? m_ItemHolders;
     InventoryController? m_ListenedInventory;
+    Routine? m_Lid;
+    int m_ItemLoads;
 
     public IReadOnlyList<ItemHolder>? ItemHolders => m_ItemHolders;
 
@@ -77,16 +79,29 @@ public sealed class LootObject : InteractableObject, IInventoryTrigger
 
     public void SetID(int newId) => id = newId;
 
-    /// <summary>Puts fresh stacks into the holders once they exist; holders whose id is unknown keep what they have.</summary>
-    public void SetLootItems(int[] ids, int[] amounts, float[] durabilities) => StartRoutine(C_SetLootItems(ids, amounts));
+    /// <summary>True from a load of saved contents until they are in the holders (a frame at the earliest).</summary>
+    public bool IsLoadingItems => m_ItemLoads > 0;
 
-    IEnumerator C_SetLootItems(int[] ids, int[] amounts)
+    /// <summary>
+    /// Puts fresh stacks into the holders once they exist, worn as saved (a negative durability leaves
+    /// an item new); holders whose id is unknown keep what they have.
+    /// </summary>
+    public void SetLootItems(int[] ids, int[] amounts, float[] durabilities)
+    {
+        m_ItemLoads++;
+        StartRoutine(C_SetLootItems(ids, amounts, durabilities));
+    }
+
+    IEnumerator C_SetLootItems(int[] ids, int[] amounts, float[] durabilities)
     {
         while (m_ItemHolders is null) yield return null;
+        m_ItemLoads--;
         var database = InventoryController.Instance?.Database;
-        if (database is null) yield break;
         for (int i = 0; i < m_ItemHolders.Count && i < ids.Length && i < amounts.Length; i++)
-            if (database.FindItemById(ids[i], out var item)) m_ItemHolders[i].SetItem(new SavableItem(item, amounts[i]));
+        {
+            float durability = i < durabilities.Length ? durabilities[i] : SavedStack.NoDurability;
+            if (SavedStack.Restore(database, ids[i], amounts[i], durability) is { } item) m_ItemHolders[i].SetItem(item);
+        }
     }
 
     void OnChanged_InventoryState()
@@ -101,8 +116,9 @@ public sealed class LootObject : InteractableObject, IInventoryTrigger
     void MoveLid(float target)
     {
         if (m_Cover is null) return;
-        StopAllRoutines();
-        StartRoutine(C_MoveLid(target));
+        // Only the lid's own motion: a load of saved contents still waiting for the holders goes on.
+        StopRoutine(m_Lid);
+        m_Lid = StartRoutine(C_MoveLid(target));
     }
 
     IEnumerator C_MoveLid(float target)

@@ -67,6 +67,7 @@ public sealed class SmeltingStation : InteractableObject, IInventoryTrigger
     ItemHolder? m_FuelSlot;
     ItemHolder? m_InputSlot;
     List<ItemHolder>? m_LootSlots;
+    int m_ItemLoads;
 
     public ItemHolder? FuelSlot => m_FuelSlot;
 
@@ -104,29 +105,39 @@ public sealed class SmeltingStation : InteractableObject, IInventoryTrigger
 
     public void SetID(int newId) => id = newId;
 
+    /// <summary>True from a load of saved contents until they are in the slots (a frame at the earliest).</summary>
+    public bool IsLoadingItems => m_ItemLoads > 0;
+
     /// <summary>Fills the fuel and input slots with fresh stacks once they exist; unknown ids leave a slot as it was.</summary>
-    public void SetItems(int fuelId, int fuelAmount, int inputId, int inputAmount) =>
+    public void SetItems(int fuelId, int fuelAmount, int inputId, int inputAmount)
+    {
+        m_ItemLoads++;
         StartRoutine(C_SetItems(fuelId, fuelAmount, inputId, inputAmount));
+    }
 
     /// <summary>Fills the output slots in order once they exist; durabilities do not apply to output.</summary>
-    public void SetLootItems(int[] ids, int[] amounts, float[] durabilities) => StartRoutine(C_SetLootItems(ids, amounts));
+    public void SetLootItems(int[] ids, int[] amounts, float[] durabilities)
+    {
+        m_ItemLoads++;
+        StartRoutine(C_SetLootItems(ids, amounts));
+    }
 
     IEnumerator C_SetItems(int fuelId, int fuelAmount, int inputId, int inputAmount)
     {
         while (m_FuelSlot is null || m_InputSlot is null) yield return null;
+        m_ItemLoads--;
         var database = InventoryController.Instance?.Database;
-        if (database is null) yield break;
-        if (database.FindItemById(fuelId, out var fuel)) m_FuelSlot.SetItem(new SavableItem(fuel, fuelAmount));
-        if (database.FindItemById(inputId, out var input)) m_InputSlot.SetItem(new SavableItem(input, inputAmount));
+        if (SavedStack.Restore(database, fuelId, fuelAmount) is { } fuel) m_FuelSlot.SetItem(fuel);
+        if (SavedStack.Restore(database, inputId, inputAmount) is { } input) m_InputSlot.SetItem(input);
     }
 
     IEnumerator C_SetLootItems(int[] ids, int[] amounts)
     {
         while (m_LootSlots is null) yield return null;
+        m_ItemLoads--;
         var database = InventoryController.Instance?.Database;
-        if (database is null) yield break;
         for (int i = 0; i < m_LootSlots.Count && i < ids.Length && i < amounts.Length; i++)
-            if (database.FindItemById(ids[i], out var item)) m_LootSlots[i].SetItem(new SavableItem(item, amounts[i]));
+            if (SavedStack.Restore(database, ids[i], amounts[i]) is { } item) m_LootSlots[i].SetItem(item);
     }
 
     // ----- burning -----

@@ -57,6 +57,24 @@ public sealed class PlayedGame : IDisposable
         Xdotool.Run("mouseup", "1");
     }
 
+    /// <summary>Clicks the left button where the pointer is (with the view captured: where the crosshair is).</summary>
+    public void ClickHere()
+    {
+        Xdotool.Run("mousedown", "1");
+        Thread.Sleep(HoldMilliseconds);
+        Xdotool.Run("mouseup", "1");
+    }
+
+    /// <summary>Clicks at a window pixel with a key held (Shift-click sends a stack across).</summary>
+    public void ClickWith(string key, int x, int y)
+    {
+        Xdotool.Run("keydown", key);
+        Thread.Sleep(HoldMilliseconds);
+        Click(x, y);
+        Thread.Sleep(HoldMilliseconds);
+        Xdotool.Run("keyup", key);
+    }
+
     /// <summary>Drags with the left button through the given window pixels.</summary>
     public void Drag(params (int X, int Y)[] path)
     {

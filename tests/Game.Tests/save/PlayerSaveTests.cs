@@ -89,16 +89,29 @@ public sealed class PlayerSaveTests : IDisposable
     }
 
     [Fact]
-    public void A_placement_writes_only_the_hotbar()
+    public void A_placement_writes_the_hotbar_at_once_and_the_whole_player_with_the_file_at_the_end_of_the_frame()
     {
-        var (scene, _, _) = Start();
+        var folder = NewFolder();
+        var (scene, _, _) = Start(folder: folder);
         using var _scene = scene;
         scene.Inventory.AddItemToCollection(TestCatalogue.Rope, 4, 3, "Hotbar", out _);
+        scene.Inventory.AddItemToCollection(TestCatalogue.Wood, 6, "Inventory");
+        var file = Path.Combine(folder, Preferences.FileName);
+        string? before = File.Exists(file) ? File.ReadAllText(file) : null;
 
         scene.Player.PlaceObject.Try();
 
+        // In the middle of the request the file is untouched: the placement may still be paying from the bag.
         Assert.Equal([PlayerSave.HotbarKey], Prefs.Current.Keys);
         Assert.Equal(scene.Inventory.GetHotbarDataText(), Prefs.GetString(PlayerSave.HotbarKey));
+        Assert.Equal(before, File.Exists(file) ? File.ReadAllText(file) : null);
+
+        scene.World.Step();
+
+        using var reread = Preferences.Open(folder);
+        Assert.Equal(scene.Inventory.GetHotbarDataText(), reread.GetString(PlayerSave.HotbarKey));
+        Assert.Equal(scene.Inventory.GetItemDataText(), reread.GetString(PlayerSave.ItemKey));
+        Assert.True(reread.GetFloat(PlayerSave.HealthKey) > 0f);
     }
 
     static void SavedGame(string position = "1.5,2,-3")

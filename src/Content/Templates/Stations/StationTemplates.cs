@@ -7,6 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
 using Fernhollow;
+using Fernhollow.Building;
 
 namespace Content.Templates.Stations;
 
@@ -35,17 +36,22 @@ public static class StationTemplates
     public const string Crate = "Crate";
     public const string Barrel = "Barrel";
 
+    /// <summary>How deep below a station's base its support box reaches, to find the floor or ground it stands on.</summary>
+    const float SupportDepth = 0.15f;
+
     /// <summary>
     /// Registers the stations and containers. The campfire, furnace, anvil and storage box carry their
     /// items' names, so each of those items is set down as its station.
     /// </summary>
     public static void AddTo(TemplateRegistry templates, SoundBank sounds)
     {
-        templates.Add(Campfire, () => BuildCampfire(sounds));
-        templates.Add(Furnace, () => BuildFurnace(sounds));
-        templates.Add(Anvil, BuildAnvil);
-        templates.Add(StorageBox, () => BuildBox(StorageBox, BoxSize, StorageBoxCapacity, saves: true, dark: true));
-        templates.Add(Crate, () => BuildBox(Crate, CrateSize, CrateCapacity, saves: false, dark: false));
+        // The placement dust is registered with the building pieces, after these: it is looked up when a station is built.
+        var piece = new PieceLook(sounds, () => templates.Find(Building.BuildingTemplates.Dust));
+        templates.Add(Campfire, () => BuildCampfire(sounds, piece));
+        templates.Add(Furnace, () => BuildFurnace(sounds, piece));
+        templates.Add(Anvil, () => BuildAnvil(piece));
+        templates.Add(StorageBox, () => BuildBox(StorageBox, BoxSize, StorageBoxCapacity, piece, dark: true));
+        templates.Add(Crate, () => BuildBox(Crate, CrateSize, CrateCapacity, piece: null, dark: false));
         templates.Add(Barrel, BuildBarrel);
     }
 
@@ -110,7 +116,7 @@ public static class StationTemplates
         station.m_FireVolume = FireVolume;
     }
 
-    static GameObject BuildCampfire(SoundBank sounds)
+    static GameObject BuildCampfire(SoundBank sounds, PieceLook piece)
     {
         var go = new GameObject("Campfire");
         Renderer(go, NatureMeshes.CampfireStones(), new Material("Campfire"));
@@ -128,10 +134,11 @@ public static class StationTemplates
         var damage = area.AddComponent<DamageArea>();
         damage.m_DamagePerSecond = CampfireBurn;
         station.m_DamageArea = damage;
+        piece.Make(go, Campfire, new Vector3(0f, 0.12f, 0f), new Vector3(1.8f, 0.24f, 1.8f), piece.Sounds.StoneHit);
         return go;
     }
 
-    static GameObject BuildFurnace(SoundBank sounds)
+    static GameObject BuildFurnace(SoundBank sounds, PieceLook piece)
     {
         var go = new GameObject("Furnace");
         Renderer(go, StationMeshes.Furnace(), new Material("Furnace"));
@@ -141,19 +148,21 @@ public static class StationTemplates
         station.m_Type = SmeltingStationType.Furnace;
         station.m_LootContainerSize = FurnaceOutputs;
         AddFire(station, sounds.FireLoop, new Vector3(0f, 0.2f, 0.5f), 0.5f, new Vector3(-0.3f, 1.7f, -0.75f), new Vector3(0f, 0.45f, 0.9f), FurnaceLight, FurnaceLightRange, FurnaceFlicker);
+        piece.Make(go, Furnace, new Vector3(0f, 0.5f, 0f), new Vector3(1.2f, 1.0f, 1.1f), piece.Sounds.StoneHit);
         return go;
     }
 
-    static GameObject BuildAnvil()
+    static GameObject BuildAnvil(PieceLook piece)
     {
         var go = new GameObject("Anvil");
         Renderer(go, StationMeshes.Anvil(), new Material("Anvil"));
         Box(go, new Vector3(0f, 0.42f, 0f), new Vector3(0.8f, 0.84f, 0.64f));
         go.AddComponent<Fernhollow.Anvil>();
+        piece.Make(go, Anvil, new Vector3(0f, 0.42f, 0f), new Vector3(0.8f, 0.84f, 0.64f), piece.Sounds.MetalHit);
         return go;
     }
 
-    static GameObject BuildBox(string name, Vector3 size, int capacity, bool saves, bool dark)
+    static GameObject BuildBox(string name, Vector3 size, int capacity, PieceLook? piece, bool dark)
     {
         var go = new GameObject(name);
         Renderer(go, StationMeshes.Box(size, dark), new Material(name));
@@ -162,10 +171,12 @@ public static class StationTemplates
         Renderer(lid, StationMeshes.BoxLid(size, dark), new Material(name + " Lid"));
         var loot = go.AddComponent<LootObject>();
         loot.m_Capacity = capacity;
-        loot.m_SaveItems = saves;
+        loot.m_SaveItems = piece is not null;
         loot.m_Cover = lid.Transform;
         loot.m_OpenRotation = LidOpenAngle;
         loot.m_OpenSpeed = LidSpeed;
+        // Only the player's box is a placed piece: crates are the world's, and their loot is the seed's.
+        piece?.Make(go, name, new Vector3(0f, size.Y / 2f + 0.03f, 0f), size + new Vector3(0.04f, 0.06f, 0.04f), piece.Sounds.WoodChop);
         return go;
     }
 
@@ -182,5 +193,39 @@ public static class StationTemplates
         loot.m_OpenRotation = BarrelLidAngle;
         loot.m_OpenSpeed = LidSpeed;
         return go;
+    }
+
+    /// <summary>
+    /// What makes a station a building piece the builder can set down and the save can keep: its name
+    /// is the one the save knows it by, its box sits a little inside its collider, and a thin box under
+    /// its foot finds the floor it stands on, so it falls with that floor. Stations snap to no socket
+    /// and may stand on bare ground.
+    /// </summary>
+    sealed class PieceLook(SoundBank sounds, Func<Template?> dust)
+    {
+        const float Inset = 0.05f;
+
+        public SoundBank Sounds => sounds;
+
+        public void Make(GameObject go, string name, Vector3 center, Vector3 size, AudioClip[] buildSound)
+        {
+            go.AddComponent<EntityEventHandler>();
+            var vitals = go.AddComponent<PieceVitals>();
+            vitals.m_HealthRegeneration.m_Enabled = false;
+            var source = go.AddComponent<AudioSource>();
+            source.SpatialBlend = 1f;
+            vitals.m_AudioSource = source;
+            var piece = go.AddComponent<BuildingPiece>();
+            piece.m_PieceName = name;
+            piece.m_RotationAxis = Vector3.UnitY;
+            piece.m_Bounds = new Engine.Physics.Bounds(center, Vector3.Max(size - new Vector3(2f * Inset), new Vector3(Inset)));
+            piece.m_CheckStability = true;
+            piece.m_StabilityCheckMask = Building.BuildingTemplates.PieceMask;
+            piece.m_StabilityBox = new Engine.Physics.Bounds(Vector3.Zero, new Vector3(size.X * 0.8f, SupportDepth * 2f, size.Z * 0.8f));
+            piece.m_PreviewMat = new Material(name + " Preview", PlacementPalette.Allowed) { Transparent = true };
+            piece.m_BuildAudio = SoundParts.Set(buildSound, 0.7f, 0.9f, 0.85f, 1.0f);
+            piece.m_PlacementFX = dust();
+            go.AddComponent<PieceCollapse>().m_BreakAudio = SoundParts.Set(buildSound, 0.8f, 1f, 0.6f, 0.75f);
+        }
     }
 }
