@@ -101,6 +101,12 @@ public sealed class BuildingPlayTests
         Choose(game, "Floors and roofs", BuildingTemplates.Roof);
         var roof = PlaceAt(game, centre + Vector3.UnitY * (top + PieceGrid.StoreyHeight), BuildingTemplates.Roof);
         Assert.True(Vector3.Distance(roof.Transform.Position, centre + Vector3.UnitY * (top + PieceGrid.StoreyHeight)) < 0.01f);
+        // The roof's box reaches down to the wall tops: every wall's socket over this square is taken,
+        // so no second roof can be snapped in from another wall.
+        var overSquare = Placed(game).Where(p => p != roof).SelectMany(p => p.Sockets)
+            .Where(s => Vector3.Distance(s.Transform.Position, roof.Transform.Position) < 0.1f).ToList();
+        Assert.Equal(4, overSquare.Count);
+        Assert.All(overSquare, s => Assert.Contains(BuildingSpace.Roof, s.OccupiedSpaces));
         Assert.Equal(6, Placed(game).Count);
 
         var door = Placed(game).Single(p => p.Name == BuildingTemplates.Doorway).GetComponentInChildren<Door>()!;
