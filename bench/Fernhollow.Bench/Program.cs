@@ -4,11 +4,12 @@ namespace Fernhollow.Bench;
 
 public static class Program
 {
-    /// <summary>"frametime ..." and "frametime-stations ..." run the frame-time harness; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"frametime ..." and "frametime-stations ..." run the frame-time harness, "imagediff" compares screenshots; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frametime") return FrameTimeHarness.Run(args[1..]);
         if (args.Length > 0 && args[0] == "frametime-stations") return FrameTimeHarness.RunStations(args[1..]);
+        if (args.Length > 0 && args[0] == "imagediff") return ImageDiff.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

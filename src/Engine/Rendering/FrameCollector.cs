@@ -38,6 +38,9 @@ internal sealed class FrameCollector
         // Anything fogged past 1/255 of its colour is invisible: do not pay for it.
         float fogLimit = FogCullDistance(settings);
         float limit = MathF.Min(far, fogLimit);
+        // Screen pixels per world unit of height at one unit of distance.
+        float focal = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        float pixelError = QualitySettings.Current.LodPixelError;
 
         foreach (var r in scene.renderers)
         {
@@ -51,6 +54,7 @@ internal sealed class FrameCollector
                 CulledObjects++;
                 continue;
             }
+            if (r.Lods.Length > 0 && pixelError > 0f) mesh = Coarsest(r.Lods, mesh, DistanceToBox(b, eye), focal, pixelError);
             var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye));
             if (material.Transparent || material.Color.A < 1f) Transparent.Add(draw);
             else Opaque.Add(draw);
@@ -68,6 +72,23 @@ internal sealed class FrameCollector
         SortBatches(eye);
         CollectLights(scene, settings, eye);
     }
+
+    /// <summary>The coarsest of <paramref name="lods"/> whose error looks smaller than <paramref name="pixelError"/> from <paramref name="distance"/>.</summary>
+    static Mesh Coarsest(MeshLod[] lods, Mesh full, float distance, float focal, float pixelError)
+    {
+        var mesh = full;
+        float allowed = pixelError * MathF.Max(distance, 1e-3f);
+        foreach (var lod in lods)
+        {
+            if (lod.Error * focal > allowed) break;
+            mesh = lod.Mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>Distance from <paramref name="p"/> to the nearest point of the box (0 inside).</summary>
+    internal static float DistanceToBox(Bounds box, Vector3 p) =>
+        Vector3.Distance(p, Vector3.Clamp(p, box.Min, box.Max));
 
     /// <summary>Full meshes before impostors, and within each batch the copies nearest the camera first.</summary>
     void SortBatches(Vector3 eye)
@@ -135,8 +156,30 @@ internal sealed class FrameCollector
                 slot = Batches.Count;
                 Batches.Add(new Batch(impostor ? proto.Impostor! : proto.Mesh, impostor ? proto.ImpostorMaterial : proto.Material, RentList(), impostor));
             }
-            Batches[slot].Matrices.Add(matrices[i]);
+            Batches[slot].Matrices.Add(impostor && proto.ImpostorFacesCamera ? FacingCamera(matrices[i], eye) : matrices[i]);
         }
+    }
+
+    /// <summary>
+    /// The copy's matrix turned about the world's up axis so its local +z points at the eye, keeping its
+    /// place and scale (a card that faces the camera).
+    /// </summary>
+    internal static Matrix4x4 FacingCamera(in Matrix4x4 m, Vector3 eye)
+    {
+        var at = m.Translation;
+        float dx = eye.X - at.X, dz = eye.Z - at.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        // Straight above or below the copy every heading is as good: keep the one it has.
+        if (length < 1e-4f) return m;
+        float fx = dx / length, fz = dz / length;
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        return new Matrix4x4(
+            fz * sx, 0f, -fx * sx, 0f,
+            0f, sy, 0f, 0f,
+            fx * sz, 0f, fz * sz, 0f,
+            at.X, at.Y, at.Z, 1f);
     }
 
     void CollectLights(RenderScene scene, RenderSettings settings, Vector3 eye)
