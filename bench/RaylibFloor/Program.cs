@@ -11,7 +11,8 @@ namespace RaylibFloor;
 /// <summary>
 /// The floor for the renderer's frame time: a bare raylib loop that draws exactly what the engine's
 /// renderer draws for the forest demo's first frame (the same meshes, instance matrices and shader,
-/// with the same lighting uniforms) and does nothing else: no scene stepping, no culling, no particles.
+/// with the same lighting uniforms, culling back faces only where the renderer does) and does nothing
+/// else: no scene stepping, no culling of objects, no particles.
 /// Arguments: --size WxH --frames N --frame-times FILE --trees N --hour H.
 /// </summary>
 public static unsafe class Program
@@ -77,10 +78,13 @@ public static unsafe class Program
         }
         var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix))).ToArray();
         var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor)).ToArray();
+        // Sided as the renderer draws: back faces culled except for double-sided materials (leaf cards, impostors).
         void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices)
         {
             instanced.SetMaterial(material, white);
+            if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMeshInstanced(mesh, instanced.Material, matrices, matrices.Length);
+            if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
@@ -97,13 +101,17 @@ public static unsafe class Program
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
             // In the renderer's order: near instanced copies, then single meshes, then impostors.
             foreach (var (mesh, material, matrices, impostor) in batches)
                 if (!impostor) DrawBatch(mesh, material, matrices);
             foreach (var (mesh, material, matrix) in opaque)
             {
                 lit.SetMaterial(material, white);
+                if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(mesh, lit.Material, matrix);
+                if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
             }
             foreach (var (mesh, material, matrices, impostor) in batches)
                 if (impostor) DrawBatch(mesh, material, matrices);
