@@ -64,26 +64,29 @@ public static unsafe class Program
         var frame = new FrameCollector();
         frame.Collect(camera, RenderScene.Current, settings);
 
-        var lit = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
-        var instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
+        // As the renderer: the shader with point lights only for what one of them reaches.
+        var lit = new ShaderProgram(LightingShader.Vertex, LightingShader.PlainFragment, instancedProgram: false);
+        var litPoint = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
+        var instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.PlainFragment, instancedProgram: true);
+        var instancedPoint = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
+        var programs = new[] { lit, litPoint, instanced, instancedPoint };
         var white = lit.Material.Maps[0].Texture;
         var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
-        lit.SetFrame(camera, settings, frame, ambient);
-        instanced.SetFrame(camera, settings, frame, ambient);
+        foreach (var program in programs) program.SetFrame(camera, settings, frame, ambient);
         var gpu = new Dictionary<Engine.Rendering.Mesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
         Raylib_cs.Mesh Gpu(Engine.Rendering.Mesh m)
         {
             if (!gpu.TryGetValue(m, out var g)) gpu[m] = g = GpuMeshes.Upload(m);
             return g;
         }
-        var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix))).ToArray();
-        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor)).ToArray();
+        var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix), d.PointLit ? litPoint : lit)).ToArray();
+        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor, b.PointLit ? instancedPoint : instanced)).ToArray();
         // Sided as the renderer draws: back faces culled except for double-sided materials (leaf cards, impostors).
-        void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices)
+        void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices, ShaderProgram program)
         {
-            instanced.SetMaterial(material, white);
+            program.SetMaterial(material, white);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(mesh, instanced.Material, matrices, matrices.Length);
+            Raylib.DrawMeshInstanced(mesh, program.Material, matrices, matrices.Length);
             if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
@@ -104,17 +107,17 @@ public static unsafe class Program
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
             // In the renderer's order: near instanced copies, then single meshes, then impostors.
-            foreach (var (mesh, material, matrices, impostor) in batches)
-                if (!impostor) DrawBatch(mesh, material, matrices);
-            foreach (var (mesh, material, matrix) in opaque)
+            foreach (var (mesh, material, matrices, impostor, program) in batches)
+                if (!impostor) DrawBatch(mesh, material, matrices, program);
+            foreach (var (mesh, material, matrix, program) in opaque)
             {
-                lit.SetMaterial(material, white);
+                program.SetMaterial(material, white);
                 if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-                Raylib.DrawMesh(mesh, lit.Material, matrix);
+                Raylib.DrawMesh(mesh, program.Material, matrix);
                 if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
             }
-            foreach (var (mesh, material, matrices, impostor) in batches)
-                if (impostor) DrawBatch(mesh, material, matrices);
+            foreach (var (mesh, material, matrices, impostor, program) in batches)
+                if (impostor) DrawBatch(mesh, material, matrices, program);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             times.Add(clock.Elapsed.TotalMilliseconds - t0);
@@ -124,8 +127,7 @@ public static unsafe class Program
         if (timesFile is not null) File.WriteAllLines(timesFile, times.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
 
         foreach (var m in gpu.Values) Raylib.UnloadMesh(m);
-        lit.Dispose();
-        instanced.Dispose();
+        foreach (var program in programs) program.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

@@ -5,7 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Decides what one camera draws this frame, without touching the GPU: the visible mesh renderers
 /// (opaque, and transparent back to front), the instance batches split into full meshes and impostors,
-/// and the point lights nearest the camera. The renderer submits what it finds.
+/// and the point lights nearest the camera, with whether any of those lights reaches each draw and
+/// batch (the others are drawn with the shader without point lights). The renderer submits what it finds.
 /// </summary>
 internal sealed class FrameCollector
 {
@@ -25,9 +26,9 @@ internal sealed class FrameCollector
     float[] keys = new float[256];
     Matrix4x4[] sortBuffer = new Matrix4x4[256];
 
-    public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared);
+    public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared, bool PointLit);
 
-    public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor);
+    public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor, bool PointLit);
 
     public void Collect(Camera camera, RenderScene scene, RenderSettings settings)
     {
@@ -41,6 +42,7 @@ internal sealed class FrameCollector
         // Screen pixels per world unit of height at one unit of distance.
         float focal = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         float pixelError = QualitySettings.Current.LodPixelError;
+        CollectLights(scene, settings, eye);
 
         foreach (var r in scene.renderers)
         {
@@ -55,7 +57,7 @@ internal sealed class FrameCollector
                 continue;
             }
             if (r.Lods.Length > 0 && pixelError > 0f) mesh = Coarsest(r.Lods, mesh, DistanceToBox(b, eye), focal, pixelError);
-            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye));
+            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye), Reached(b.Center, b.Radius));
             if (material.Transparent || material.Color.A < 1f) Transparent.Add(draw);
             else Opaque.Add(draw);
         }
@@ -70,7 +72,17 @@ internal sealed class FrameCollector
         }
 
         SortBatches(eye);
-        CollectLights(scene, settings, eye);
+    }
+
+    /// <summary>Whether one of this frame's point lights reaches into the sphere.</summary>
+    bool Reached(Vector3 center, float radius)
+    {
+        foreach (var light in PointLights)
+        {
+            float reach = radius + light.Range;
+            if (Vector3.DistanceSquared(center, light.Transform.Position) < reach * reach) return true;
+        }
+        return false;
     }
 
     /// <summary>The coarsest of <paramref name="lods"/> whose error looks smaller than <paramref name="pixelError"/> from <paramref name="distance"/>.</summary>
@@ -129,17 +141,16 @@ internal sealed class FrameCollector
         var spheres = field.WorldSpheres;
         var instances = field.Instances;
         var prototypes = field.Prototypes;
-        // Per prototype: index of its full batch and its impostor batch in Batches, or -1.
-        Span<int> full = stackalloc int[Math.Min(prototypes.Count, 64)];
-        Span<int> far = stackalloc int[full.Length];
-        full.Fill(-1);
-        far.Fill(-1);
+        // Per prototype: index in Batches of its full and impostor batches, apart and in reach of point lights, or -1.
+        int kinds = Math.Min(prototypes.Count, 64);
+        Span<int> slots = stackalloc int[kinds * 4];
+        slots.Fill(-1);
         float impostorSquared = field.ImpostorDistance * field.ImpostorDistance;
         for (int i = 0; i < instances.Count; i++)
         {
             int p = instances[i].Prototype;
             var s = spheres[i];
-            if ((uint)p >= (uint)full.Length || s.W < 0f) continue;
+            if ((uint)p >= (uint)kinds || s.W < 0f) continue;
             var center = new Vector3(s.X, s.Y, s.Z);
             float distanceSquared = Vector3.DistanceSquared(center, eye);
             float reach = drawDistance + s.W;
@@ -150,11 +161,12 @@ internal sealed class FrameCollector
             }
             var proto = prototypes[p];
             bool impostor = proto.Impostor is not null && distanceSquared > impostorSquared;
-            ref int slot = ref impostor ? ref far[p] : ref full[p];
+            bool lit = PointLights.Count > 0 && Reached(center, s.W);
+            ref int slot = ref slots[p * 4 + (impostor ? 2 : 0) + (lit ? 1 : 0)];
             if (slot < 0)
             {
                 slot = Batches.Count;
-                Batches.Add(new Batch(impostor ? proto.Impostor! : proto.Mesh, impostor ? proto.ImpostorMaterial : proto.Material, RentList(), impostor));
+                Batches.Add(new Batch(impostor ? proto.Impostor! : proto.Mesh, impostor ? proto.ImpostorMaterial : proto.Material, RentList(), impostor, lit));
             }
             Batches[slot].Matrices.Add(impostor && proto.ImpostorFacesCamera ? FacingCamera(matrices[i], eye) : matrices[i]);
         }

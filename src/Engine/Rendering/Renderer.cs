@@ -27,8 +27,11 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameraOrder = [];
     readonly List<IOverlayDrawer> overlays = [];
+    // The world shader for single meshes and for instanced batches, each without and with point lights.
     readonly ShaderProgram lit;
+    readonly ShaderProgram litPoint;
     readonly ShaderProgram instanced;
+    readonly ShaderProgram instancedPoint;
     readonly Raylib_cs.Texture2D whiteTexture;
     readonly Raylib_cs.Texture2D particleTexture;
     Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
@@ -40,8 +43,10 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     {
         this.runtime = runtime;
         this.window = window;
-        lit = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
-        instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
+        lit = new ShaderProgram(LightingShader.Vertex, LightingShader.PlainFragment, instancedProgram: false);
+        litPoint = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
+        instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.PlainFragment, instancedProgram: true);
+        instancedPoint = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
         whiteTexture = lit.Material.Maps[0].Texture;
         var glow = Raylib.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(glow);
@@ -245,17 +250,22 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
             lit.SetFrame(camera, settings, collector, ambient);
             instanced.SetFrame(camera, settings, collector, ambient);
+            if (collector.PointLights.Count > 0)
+            {
+                litPoint.SetFrame(camera, settings, collector, ambient);
+                instancedPoint.SetFrame(camera, settings, collector, ambient);
+            }
 
             // Near instanced copies (grass, trees) hide much of the ground: draw them first, impostors last.
             foreach (var b in collector.Batches)
                 if (!b.Impostor) DrawBatch(b, textureLimit);
-            foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            foreach (var d in collector.Opaque) DrawOne(d, textureLimit);
             foreach (var b in collector.Batches)
                 if (b.Impostor) DrawBatch(b, textureLimit);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            foreach (var d in collector.Transparent) DrawOne(d, textureLimit);
             DrawParticles(camera, scene);
         }
         finally
@@ -268,12 +278,14 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         }
     }
 
-    void DrawOne(Mesh mesh, Material material, Matrix4x4 matrix, int textureLimit)
+    void DrawOne(in FrameCollector.Draw draw, int textureLimit)
     {
+        var (mesh, material) = (draw.Mesh, draw.Material);
         var gpu = Upload(mesh);
-        lit.SetMaterial(material, TextureFor(material, textureLimit));
+        var program = draw.PointLit ? litPoint : lit;
+        program.SetMaterial(material, TextureFor(material, textureLimit));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu.Mesh, lit.Material, Matrix4x4.Transpose(matrix));
+        Raylib.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(draw.Matrix));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += mesh.TriangleCount;
@@ -287,9 +299,10 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
         var source = CollectionsMarshal.AsSpan(batch.Matrices);
         for (int i = 0; i < n; i++) instanceBuffer[i] = Matrix4x4.Transpose(source[i]);
-        instanced.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
+        var program = batch.PointLit ? instancedPoint : instanced;
+        program.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instanced.Material, p, n);
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, p, n);
         if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += batch.Mesh.TriangleCount * n;
@@ -441,9 +454,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var gpu = GpuMeshes.Upload(mesh);
         Raylib.BeginTextureMode(target);
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -3), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
         var one = new[] { Matrix4x4.Identity };
-        Raylib.DrawMeshInstanced(gpu, instanced.Material, one, 1);
+        foreach (var program in new[] { lit, litPoint }) Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Identity);
+        foreach (var program in new[] { instanced, instancedPoint }) Raylib.DrawMeshInstanced(gpu, program.Material, one, 1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Raylib.UnloadMesh(gpu);
@@ -466,7 +479,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         textures.Clear();
         Raylib.UnloadTexture(particleTexture);
         lit.Dispose();
+        litPoint.Dispose();
         instanced.Dispose();
+        instancedPoint.Dispose();
         runtime.RemoveSystem(this);
     }
 
