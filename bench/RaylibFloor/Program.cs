@@ -64,23 +64,21 @@ public static unsafe class Program
         var frame = new FrameCollector();
         frame.Collect(camera, RenderScene.Current, settings);
 
-        // As the renderer: the shader with point lights only for what one of them reaches.
-        var lit = new ShaderProgram(LightingShader.Vertex, LightingShader.PlainFragment, instancedProgram: false);
-        var litPoint = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
-        var instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.PlainFragment, instancedProgram: true);
-        var instancedPoint = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
-        var programs = new[] { lit, litPoint, instanced, instancedPoint };
-        var white = lit.Material.Maps[0].Texture;
+        // As the renderer: the plainest shader variant that shows each draw right.
+        var lit = new ShaderVariants(instanced: false);
+        var instanced = new ShaderVariants(instanced: true);
+        var white = lit.Pick(false, false).Material.Maps[0].Texture;
         var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
-        foreach (var program in programs) program.SetFrame(camera, settings, frame, ambient);
+        lit.SetFrame(camera, settings, frame, ambient);
+        instanced.SetFrame(camera, settings, frame, ambient);
         var gpu = new Dictionary<Engine.Rendering.Mesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
         Raylib_cs.Mesh Gpu(Engine.Rendering.Mesh m)
         {
             if (!gpu.TryGetValue(m, out var g)) gpu[m] = g = GpuMeshes.Upload(m);
             return g;
         }
-        var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix), d.PointLit ? litPoint : lit)).ToArray();
-        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor, b.PointLit ? instancedPoint : instanced)).ToArray();
+        var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix), lit.Pick(d.PointLit, d.Material.MainTexture is not null))).ToArray();
+        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor, instanced.Pick(b.PointLit, b.Material.MainTexture is not null))).ToArray();
         // Sided as the renderer draws: back faces culled except for double-sided materials (leaf cards, impostors).
         void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices, ShaderProgram program)
         {
@@ -127,7 +125,8 @@ public static unsafe class Program
         if (timesFile is not null) File.WriteAllLines(timesFile, times.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
 
         foreach (var m in gpu.Values) Raylib.UnloadMesh(m);
-        foreach (var program in programs) program.Dispose();
+        lit.Dispose();
+        instanced.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

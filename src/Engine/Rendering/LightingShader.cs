@@ -8,8 +8,9 @@ namespace Engine.Rendering;
 /// flat-shaded (every facet has its own vertices and one normal), so the light is the same as per pixel,
 /// and fog changes too slowly over a facet for the difference to show. Point lights fall off within a
 /// few metres, across a single facet, and stay per pixel; surfaces no point light reaches are drawn with
-/// the fragment shader without them (<see cref="PlainFragment"/>), since software GL pays for the
-/// light loop on every pixel even when it runs no turn.
+/// the fragment shader without them (<see cref="PlainFragment"/>, or <see cref="UntexturedFragment"/>
+/// when they have no texture either), since software GL pays for the light loop and the texture read
+/// on every pixel even when the loop runs no turn and the texture is plain white.
 /// </summary>
 internal static class LightingShader
 {
@@ -152,6 +153,20 @@ internal static class LightingShader
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = albedo.rgb;
+            if (unlit == 0) color = mix(fogColor, albedo.rgb * fragLight + emission, fragFog);
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    /// <summary>As <see cref="PlainFragment"/> for surfaces without a texture (most of the world): no texture read per pixel.</summary>
+    public const string UntexturedFragment = """
+        #version 330
+
+        """ + FragmentInputs + """
+        void main()
+        {
+            vec4 albedo = colDiffuse * fragColor;
             vec3 color = albedo.rgb;
             if (unlit == 0) color = mix(fogColor, albedo.rgb * fragLight + emission, fragFog);
             finalColor = vec4(color, albedo.a);

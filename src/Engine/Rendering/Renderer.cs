@@ -27,11 +27,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameraOrder = [];
     readonly List<IOverlayDrawer> overlays = [];
-    // The world shader for single meshes and for instanced batches, each without and with point lights.
-    readonly ShaderProgram lit;
-    readonly ShaderProgram litPoint;
-    readonly ShaderProgram instanced;
-    readonly ShaderProgram instancedPoint;
+    // The world shader for single meshes and for instanced batches.
+    readonly ShaderVariants lit;
+    readonly ShaderVariants instanced;
     readonly Raylib_cs.Texture2D whiteTexture;
     readonly Raylib_cs.Texture2D particleTexture;
     Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
@@ -43,11 +41,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     {
         this.runtime = runtime;
         this.window = window;
-        lit = new ShaderProgram(LightingShader.Vertex, LightingShader.PlainFragment, instancedProgram: false);
-        litPoint = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
-        instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.PlainFragment, instancedProgram: true);
-        instancedPoint = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
-        whiteTexture = lit.Material.Maps[0].Texture;
+        lit = new ShaderVariants(instanced: false);
+        instanced = new ShaderVariants(instanced: true);
+        whiteTexture = lit.Pick(false, false).Material.Maps[0].Texture;
         var glow = Raylib.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
@@ -250,11 +246,6 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
             lit.SetFrame(camera, settings, collector, ambient);
             instanced.SetFrame(camera, settings, collector, ambient);
-            if (collector.PointLights.Count > 0)
-            {
-                litPoint.SetFrame(camera, settings, collector, ambient);
-                instancedPoint.SetFrame(camera, settings, collector, ambient);
-            }
 
             // Near instanced copies (grass, trees) hide much of the ground: draw them first, impostors last.
             foreach (var b in collector.Batches)
@@ -282,7 +273,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     {
         var (mesh, material) = (draw.Mesh, draw.Material);
         var gpu = Upload(mesh);
-        var program = draw.PointLit ? litPoint : lit;
+        var program = lit.Pick(draw.PointLit, material.MainTexture is not null);
         program.SetMaterial(material, TextureFor(material, textureLimit));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(draw.Matrix));
@@ -299,7 +290,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
         var source = CollectionsMarshal.AsSpan(batch.Matrices);
         for (int i = 0; i < n; i++) instanceBuffer[i] = Matrix4x4.Transpose(source[i]);
-        var program = batch.PointLit ? instancedPoint : instanced;
+        var program = instanced.Pick(batch.PointLit, batch.Material.MainTexture is not null);
         program.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, p, n);
@@ -455,8 +446,8 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -3), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
         var one = new[] { Matrix4x4.Identity };
-        foreach (var program in new[] { lit, litPoint }) Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Identity);
-        foreach (var program in new[] { instanced, instancedPoint }) Raylib.DrawMeshInstanced(gpu, program.Material, one, 1);
+        foreach (var program in lit.All) Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Identity);
+        foreach (var program in instanced.All) Raylib.DrawMeshInstanced(gpu, program.Material, one, 1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Raylib.UnloadMesh(gpu);
@@ -479,9 +470,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         textures.Clear();
         Raylib.UnloadTexture(particleTexture);
         lit.Dispose();
-        litPoint.Dispose();
         instanced.Dispose();
-        instancedPoint.Dispose();
         runtime.RemoveSystem(this);
     }
 
