@@ -121,7 +121,8 @@ public static unsafe class Program
             times.Add(clock.Elapsed.TotalMilliseconds - t0);
             if (f == 0) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Floor] - First frame drawn after {started.Elapsed.TotalMilliseconds:F0} ms"));
         }
-        Console.Error.WriteLine($"[Floor] - {opaque.Length} meshes, {batches.Length} batches, {batches.Sum(b => b.Item3.Length)} instances");
+        // The harness takes this line as the end of the measured frames.
+        Console.Error.WriteLine($"[Floor] - Last frame: {opaque.Length} meshes, {batches.Length} batches, {batches.Sum(b => b.Item3.Length)} instances");
         if (timesFile is not null) File.WriteAllLines(timesFile, times.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
 
         foreach (var m in gpu.Values) Raylib.UnloadMesh(m);
