@@ -17,6 +17,7 @@ public static class FrameTimeHarness
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "hands") return RunHands(args[1..]);
+        if (args.Length > 0 && args[0] == "creatures") return RunCreatures(args[1..]);
         if (args.Length > 0 && args[0] == "walk") return WalkComparison.Run(args[1..]);
         int rounds = 3, frames = 300;
         string size = "1280x720", trees = "2000", hour = "12";
@@ -91,27 +92,8 @@ public static class FrameTimeHarness
     {
         if (ComparisonOptions(args, "frametime-stations", 300) is not { } options) return 2;
         var (rounds, frames, size, game) = options;
-        var with = new List<double>();
-        var without = new List<double>();
-        var added = new List<double>();
-        for (int r = 0; r < rounds; r++)
-        {
-            var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            string[] Args(string demo) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
-            var (wt, wl) = Times(GameRun.Measure(game, Args("stations")));
-            var (nt, nl) = Times(GameRun.Measure(game, Args("stations-none")));
-            Directory.Delete(data, recursive: true);
-            with.AddRange(wt);
-            without.AddRange(nt);
-            added.Add(Median(wt) - Median(nt));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {r + 1}: with stations median {Median(wt):F2} ms, without {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
-            if (r == 0)
-            {
-                Console.WriteLine("  with:    " + wl);
-                Console.WriteLine("  without: " + nl);
-            }
-        }
+        string[] Args(string demo, string data) => ["--demo", demo, "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+        var (with, without, added) = Alternate(game, rounds, frames, ("with stations", data => Args("stations", data)), ("without", data => Args("stations-none", data)));
         double w = Median(with), n = Median(without);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
 
@@ -170,6 +152,69 @@ public static class FrameTimeHarness
     }
 
     /// <summary>
+    /// "frametime creatures": the creatures demo by day with 20 grazers standing in view beside the same
+    /// view with none, in alternating rounds of one run. The grazers are put down half a second in, so
+    /// the first second after the warm-up is dropped as well, and the runs are longer than the others'.
+    /// Options: --rounds N (3), --frames N (400), --size WxH (1280x720).
+    /// </summary>
+    static int RunCreatures(string[] args)
+    {
+        const int Crowd = 20;
+        if (ComparisonOptions(args, "frametime creatures", 400) is not { } options) return 2;
+        var (rounds, frames, size, game) = options;
+        string[] Args(int creatures, string data) =>
+            ["--demo", "creatures", "--hour", "12", "--creatures", $"{creatures}", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+        var (with, without, added) = Alternate(game, rounds, frames, ($"{Crowd} creatures", data => Args(Crowd, data)), ("none", data => Args(0, data)),
+            times => AfterFirst(times, 1000.0));
+        double w = Median(with), n = Median(without);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
+
+            creatures demo by day, {Crowd} creatures in view beside none, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} and the second after them dropped)
+            {Crowd} creatures median {w:F2} ms (p90 {Percentile(with, 0.9):F2})
+            no creatures median {n:F2} ms (p90 {Percentile(without, 0.9):F2})
+            added {w - n:F2} ms pooled, {Median(added):F2} ms median of the rounds (goal: under 3 ms); ratio {w / n:F3}
+            """));
+        return 0;
+    }
+
+    /// <summary>
+    /// Rounds of two runs of the game one after the other, each round in a fresh data folder, so that
+    /// machine load hits both alike; prints each round's medians. Returns both runs' frame times
+    /// (after <paramref name="trim"/>, when given) and each round's difference of medians.
+    /// </summary>
+    static (List<double> With, List<double> Without, List<double> Added) Alternate(string game, int rounds, int frames,
+        (string Label, Func<string, string[]> Args) first, (string Label, Func<string, string[]> Args) second, Func<List<double>, List<double>>? trim = null)
+    {
+        var with = new List<double>();
+        var without = new List<double>();
+        var added = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
+            var (wt, wl) = Times(GameRun.Measure(game, first.Args(data)));
+            var (nt, nl) = Times(GameRun.Measure(game, second.Args(data)));
+            Directory.Delete(data, recursive: true);
+            if (trim is not null)
+            {
+                wt = trim(wt);
+                nt = trim(nt);
+            }
+            with.AddRange(wt);
+            without.AddRange(nt);
+            added.Add(Median(wt) - Median(nt));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"round {r + 1}: {first.Label} median {Median(wt):F2} ms, {second.Label} {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
+            if (r == 0)
+            {
+                int width = Math.Max(first.Label.Length, second.Label.Length) + 2;
+                Console.WriteLine("  " + (first.Label + ":").PadRight(width) + wl);
+                Console.WriteLine("  " + (second.Label + ":").PadRight(width) + nl);
+            }
+        }
+        return (with, without, added);
+    }
+
+    /// <summary>
     /// The options of a with/without comparison (--rounds N (3), --frames N, --size WxH (1280x720)) and
     /// the built game; null, with the reason printed, when an option is unknown or the game is not built.
     /// </summary>
@@ -212,6 +257,15 @@ public static class FrameTimeHarness
         {
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    /// <summary>The frames after the first <paramref name="milliseconds"/> of them.</summary>
+    static List<double> AfterFirst(List<double> times, double milliseconds)
+    {
+        int skip = 0;
+        for (double sum = 0; skip < times.Count && sum < milliseconds; skip++) sum += times[skip];
+        if (skip >= times.Count) throw new InvalidOperationException($"the run was over within {milliseconds} ms; give it more frames");
+        return times.Skip(skip).ToList();
     }
 
     static double Median(List<double> values) => GameRun.Median(values);

@@ -4,7 +4,7 @@ namespace Fernhollow.Bench;
 
 public static class Program
 {
-    /// <summary>"frametime ..." and "frametime-stations ..." run the frame-time harness, "imagediff" compares screenshots; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"frametime ..." (with "hands", "creatures" or "walk" for their comparisons) and "frametime-stations ..." run the frame-time harness, "imagediff" compares screenshots; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frametime") return FrameTimeHarness.Run(args[1..]);

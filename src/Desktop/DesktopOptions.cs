@@ -26,7 +26,7 @@ public sealed record DesktopOptions
           --demo NAME          start in a demo scene (forest, axes, firelight, fog, materials, ui, animation)
           --hour H             hour of the day for demo scenes (0-24, default 12)
           --trees N            number of trees in the forest demo
-          --creatures N        the creatures demo puts N creatures in view instead of its little scenes
+          --creatures N        the creatures demo (or the world, with --scene 1) puts N creatures in view
           --max-fps N          frame-rate cap, overriding the game's target (0: as fast as possible)
           --frame-times FILE   write each frame's duration in milliseconds, one per line
           --audio-log FILE     write every sound played (game time, clip, source, volume), one per line
@@ -67,7 +67,7 @@ public sealed record DesktopOptions
 
     public int? Trees { get; init; }
 
-    /// <summary>Creatures the creatures demo puts in view; null for its own scenes.</summary>
+    /// <summary>Creatures the creatures demo, or the world when it is the first scene, puts in view; null for none (the demo's own scenes).</summary>
     public int? Creatures { get; init; }
 
     /// <summary>The frame-rate cap asked for on the command line; null leaves it to the game.</summary>

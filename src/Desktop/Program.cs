@@ -122,6 +122,7 @@ public static class Program
         {
             runtime.Scenes.LoadNow(scene);
             GiveItems(options.Give);
+            if (options.Demo is null && scene == GameScenes.World && options.Creatures is { } crowd) CreaturesInView.Stage(crowd);
             return Run(runtime, options, window, renderer, signals, started);
         }
         finally

@@ -56,6 +56,8 @@ public sealed class SoundBank
         MetalHit = Variants("Metal Hit", 2, MetalClang, random);
         TreeFall = Clip("Tree Fall", TreeFalling());
         TorchFlame = LoopClip("Torch Flame", FlameLoop());
+        // The last of the flame: a soft hiss that sinks away.
+        TorchOut = Clip("Torch Out", Synth.Mix(Rustle(243, 0.7f, 0.02f, 900f, 4500f, 0.5f), Synth.Gain(Burst(244, 0.7f, 150f, 700f, 0.2f), 0.4f)));
         RockBreak = Clip("Rock Break", Synth.Mix(Burst(221, 0.7f, 400f, 5000f, 0.12f), Thump(0.7f, 80f, 40f, 0.15f, 0.8f)));
         Eat = Clip("Eat", Bites(301, random));
         Drink = Clip("Drink", Gulps(random));
@@ -140,6 +142,9 @@ public sealed class SoundBank
     /// <summary>A torch's flame: a soft roar with crackles; loops seamlessly.</summary>
     public AudioClip TorchFlame { get; }
 
+    /// <summary>A torch burning out.</summary>
+    public AudioClip TorchOut { get; }
+
     /// <summary>A rock splitting apart.</summary>
     public AudioClip RockBreak { get; }
 
@@ -183,7 +188,7 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
         footsteps.SelectMany(f => f)
             .Concat([Pickup, LampSwitch, FallDamage, Death, SleepChime, WakeChime, Eat, Drink, Bandage])
-            .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak, TorchFlame]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
+            .Concat(WoodStep).Concat(Splash).Concat([Landing, TreeFall, RockBreak, TorchFlame, TorchOut]).Concat(Swing).Concat(FleshHit).Concat(MetalHit)
             .Concat(DoorOpen).Concat(DoorClose).Concat(Hurt).Concat(BreathingHeavy).Concat(WoodChop).Concat(StoneHit)
             .Concat(Gunshot).Concat(BulletImpact).Concat(BowStretch).Concat(BowRelease).Concat(ShaftHit)
             .Concat([DayAmbience, NightAmbience, FireLoop]).Concat(Creatures.All);

@@ -6,7 +6,8 @@ namespace Content.Demos;
 
 /// <summary>
 /// The real world at the given hour with creatures brought close to the player, and the creatures'
-/// minds shown: by day a deer grazing, another bolting and a dead one to search; by night a cannibal
+/// minds shown: by day a deer grazing, another bolting, a dead one to search and one grazing far
+/// off that bolts when a shot is fired; by night a cannibal
 /// charging and a dead one beside the player. With a crowd size, that many creatures stand in view
 /// instead (for measuring what they cost a frame), the creature view closed.
 /// </summary>

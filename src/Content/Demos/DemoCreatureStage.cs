@@ -56,6 +56,9 @@ internal sealed class DemoCreatureStage : Behaviour
             if (grazer?.GetComponent<AISettings>() is { } settings) settings.Vitals.IsHungry = true;
             Place(templates["Deer"], eye + forward * 9f + right * 3f, eye);
             Kill(Place(templates["Deer"], eye + forward * 5f + right * 1.5f, eye + right * 10f));
+            // Far out of sight, grazing in peace until a shot is fired.
+            var far = Place(templates["Deer"], eye + forward * 26f - right * 16f, eye - right * 30f);
+            if (far?.GetComponent<AISettings>() is { } farSettings) farSettings.Vitals.IsHungry = true;
         }
     }
 

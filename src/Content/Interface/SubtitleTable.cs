@@ -18,5 +18,12 @@ public static class SubtitleTable
         new("Fall Damage", () => Strings.SubtitleFall, 30f),
         new("Breathing Heavy", () => Strings.SubtitleHeavyBreathing, 30f),
         new("Fire", () => Strings.SubtitleFire, 10f),
+        // The creatures' voices carry: a deer or a cannibal heard in the trees is worth knowing of.
+        new("Deer ", () => Strings.SubtitleDeer, 35f),
+        new("Stag ", () => Strings.SubtitleStag, 45f),
+        new("Cannibal ", () => Strings.SubtitleCannibal, 45f),
+        new("Club Swing", () => Strings.SubtitleClubSwing, 12f),
+        new("Club Hit", () => Strings.SubtitleClubHit, 15f),
+        new("Gunshot", () => Strings.SubtitleGunshot, 80f),
     ];
 }

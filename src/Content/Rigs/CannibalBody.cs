@@ -151,7 +151,7 @@ public static class CannibalBody
 
     sealed class Meshes
     {
-        public readonly Material Material = RigParts.VertexColoured("Cannibal");
+        public readonly Material Material = RigParts.VertexColoured("Cannibal", instanced: true);
         public readonly Mesh Hips;
         public readonly Mesh Spine;
         public readonly Mesh Head;

@@ -130,7 +130,7 @@ public static class DeerBody
 
     sealed class Meshes
     {
-        public readonly Material Material = RigParts.VertexColoured("Deer");
+        public readonly Material Material = RigParts.VertexColoured("Deer", instanced: true);
         public readonly Mesh Body;
         public readonly Mesh Neck = RigParts.Box("Deer Neck", new Vector3(0f, 0.18f, 0f), new Vector3(0.15f, 0.42f, 0.17f), Coat);
         public readonly Mesh Head;

@@ -13,8 +13,11 @@ namespace Content.Rigs;
 /// </summary>
 internal static class RigParts
 {
-    /// <summary>One white material per body kind: the meshes carry their colours.</summary>
-    public static Material VertexColoured(string name) => new(name, Color.White);
+    /// <summary>
+    /// One white material per body kind: the meshes carry their colours. An instanced one lets every
+    /// body of the kind in view draw each of its part meshes in one call, rather than one per bone.
+    /// </summary>
+    public static Material VertexColoured(string name, bool instanced = false) => new(name, Color.White) { EnableInstancing = instanced };
 
     public static Transform Part(string name, Transform parent, Vector3 localPosition, Mesh? mesh, Material material, Vector3? restDegrees = null)
     {

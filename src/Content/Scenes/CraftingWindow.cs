@@ -4,6 +4,7 @@ using Engine.Mathx;
 using Engine.Scene;
 using Engine.UI;
 using Fernhollow.GUISystem;
+using static Content.Scenes.InterfaceParts;
 
 namespace Content.Scenes;
 
@@ -20,14 +21,10 @@ public static class CraftingWindow
     const float Width = 960f, Height = 500f;
     const float ListWidth = 310f, RowHeight = 44f, QueueWidth = 230f, QueueRowHeight = 46f;
 
-    static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.9f);
     static readonly Color RowColor = new(0.34f, 0.38f, 0.35f, 0.55f);
     static readonly Color ButtonColor = new(0.2f, 0.32f, 0.22f, 0.95f);
     static readonly Color CraftColor = new(0.3f, 0.55f, 0.25f, 0.95f);
     static readonly Color CloseColor = new(0.55f, 0.18f, 0.15f, 0.9f);
-    static readonly Color Ink = new(0.93f, 0.92f, 0.86f);
-    static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
-    static readonly Color Accent = new(0.55f, 0.85f, 0.45f);
 
     /// <summary>The tabs: a title and the catalogue categories each lists.</summary>
     static readonly (string Title, string[] Categories)[] Tabs =
@@ -53,30 +50,6 @@ public static class CraftingWindow
 
     // ----- layout helpers -----
 
-    static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = Ui.Element(name, parent);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    static Image Panel(RectTransform rt, Color color)
-    {
-        var image = Ui.Image(rt, color, InterfaceSprites.Panel);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
-
-    static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
-    {
-        var text = Ui.Text(At(name, parent, anchor, position, size), value, fontSize, alignment);
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
     static Button TextButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, int fontSize, Action? clicked)
     {
         var rt = At(name, parent, anchor, position, size);
@@ -93,7 +66,7 @@ public static class CraftingWindow
     {
         var rt = new GameObject("Queue Element").AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(QueueWidth, QueueRowHeight);
-        Panel(rt, PanelColor);
+        Panel(rt, WindowColor);
         rt.GameObject.AddComponent<LayoutElement>().PreferredHeight = QueueRowHeight;
         var element = rt.GameObject.AddComponent<QueueElement>();
         element.m_Icon = Ui.Image(At("Icon", rt.Transform, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(36f, 36f)), Color.White);
@@ -147,12 +120,7 @@ public static class CraftingWindow
         return rt.GameObject;
     });
 
-    static readonly Template TabHighlight = new("Tab Highlight", () =>
-    {
-        var rt = new GameObject("Tab Highlight").AddComponent<RectTransform>();
-        Panel(rt, new Color(0.45f, 0.75f, 0.35f, 0.55f)).RaycastTarget = false;
-        return rt.GameObject;
-    });
+    static readonly Template Highlight = TabHighlight(new Color(0.45f, 0.75f, 0.35f, 0.55f), new Vector2(150f, 38f));
 
     static CraftingGUI BuildWindow(Transform root, ItemContainer? inventory, ItemContainer? hotbar, int maxCraftAmount)
     {
@@ -169,7 +137,7 @@ public static class CraftingWindow
         var topLeft = new Vector2(0f, 1f);
         // Left of centre and above the feed, so the queue on the right and the feed's lines stay in view.
         var frame = At("Crafting Frame", content.Transform, centre, new Vector2(-120f, 50f), new Vector2(Width, Height));
-        Panel(frame, PanelColor);
+        Panel(frame, WindowColor);
         var f = frame.Transform;
         Label(f, "Title", "Crafting", topLeft, new Vector2(24f, -12f), new Vector2(200f, 30f), 22, Ink, TextAnchor.MiddleLeft);
         // In the title row: the feed's newest lines reach over the window's bottom edge.
@@ -181,14 +149,12 @@ public static class CraftingWindow
         // Tabs down the left side.
         var tabs = At("Tabs", f, topLeft, new Vector2(24f, -104f), new Vector2(150f, Tabs.Length * 44f));
         var menu = go.AddComponent<CraftingMenu>();
-        menu.m_SelectionHighlight = TabHighlight;
+        menu.m_SelectionHighlight = Highlight;
         CraftingCategory? first = null;
         for (int i = 0; i < Tabs.Length; i++)
         {
             var (title, categories) = Tabs[i];
-            var tab = At(title + " Tab", tabs.Transform, topLeft, new Vector2(0f, -i * 44f), new Vector2(150f, 38f));
-            var background = Panel(tab, RowColor);
-            Label(tab.Transform, "Label", title, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(130f, 38f), 18, Ink, TextAnchor.MiddleLeft);
+            var (tab, background) = Tab(tabs.Transform, title, i, new Vector2(150f, 38f), 44f, RowColor, Ink);
             var category = tab.GameObject.AddComponent<CraftingCategory>();
             category.TargetGraphic = background;
             category.m_DisplayName = title;
@@ -204,20 +170,9 @@ public static class CraftingWindow
         var searchText = Label(searchBox.Transform, "Text", "", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(ListWidth - 24f, 32f), 18, Ink, TextAnchor.MiddleLeft);
 
         // The scrolling recipe list.
-        var port = At("Recipe List", f, topLeft, new Vector2(190f, -126f), new Vector2(ListWidth, Height - 170f));
-        Panel(port, new Color(0f, 0f, 0f, 0.25f));
-        port.GameObject.AddComponent<RectMask>();
-        var listContent = Ui.Element("Content", port.Transform);
-        listContent.AnchorMin = new Vector2(0f, 1f);
-        listContent.AnchorMax = new Vector2(1f, 1f);
-        listContent.Pivot = new Vector2(0.5f, 1f);
-        listContent.SizeDelta = Vector2.Zero;
-        var group = listContent.GameObject.AddComponent<VerticalLayoutGroup>();
+        var (port, _, group, scroll) = ScrollingList<VerticalLayoutGroup>(f, "Recipe List", new Vector2(190f, -126f), new Vector2(ListWidth, Height - 170f));
         group.Spacing = 4f;
         group.Padding = new RectOffset(8, 8, 8, 8);
-        listContent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = port.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = listContent;
         var empty = Label(port.Transform, "No Match", CraftingTexts.NoMatch, topLeft, new Vector2(16f, -16f), new Vector2(ListWidth - 32f, 24f), 16, Muted, TextAnchor.MiddleLeft);
         empty.GameObject.SetActive(false);
 

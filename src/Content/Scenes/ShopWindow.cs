@@ -6,6 +6,7 @@ using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
 using static Content.Interface.IconCanvas;
+using static Content.Scenes.InterfaceParts;
 
 namespace Content.Scenes;
 
@@ -19,12 +20,9 @@ public static class ShopWindow
     const float Width = 860f, Height = 520f, TabWidth = 150f, TabHeight = 40f;
     const float CellWidth = 200f, CellHeight = 76f;
 
-    static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.9f);
     static readonly Color CellColor = new(0.34f, 0.38f, 0.35f, 0.72f);
     static readonly Color TabColor = new(0.2f, 0.24f, 0.21f, 0.9f);
     static readonly Color HighlightColor = new(0.45f, 0.7f, 0.35f, 0.95f);
-    static readonly Color Ink = new(0.93f, 0.92f, 0.86f);
-    static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
     static readonly Color Gold = new(1f, 0.84f, 0.3f);
     static readonly Color YesColor = new(0.22f, 0.42f, 0.24f);
     static readonly Color NoColor = new(0.45f, 0.2f, 0.17f);
@@ -56,7 +54,7 @@ public static class ShopWindow
 
         var centre = new Vector2(0.5f, 0.5f);
         var frame = At("Shop Frame", content.Transform, centre, new Vector2(0f, 30f), new Vector2(Width, Height));
-        Panel(frame, PanelColor);
+        Panel(frame, WindowColor);
         var f = frame.Transform;
         var topLeft = new Vector2(0f, 1f);
         Label(f, "Title", Strings.ShopTitle, topLeft, new Vector2(24f, -14f), new Vector2(200f, 32f), 24, Ink, TextAnchor.MiddleLeft);
@@ -120,23 +118,12 @@ public static class ShopWindow
 
     static PurchasesList BuildItemsPage(Transform pages, PurchasesMenu menu)
     {
-        var topLeft = new Vector2(0f, 1f);
-        var port = At("Items Page", pages, topLeft, new Vector2(TabWidth + 48f, -8f), new Vector2(Width - TabWidth - 72f, Height - 84f));
-        Panel(port, new Color(0f, 0f, 0f, 0.25f));
-        port.GameObject.AddComponent<RectMask>();
-        var listContent = Ui.Element("Content", port.Transform);
-        listContent.AnchorMin = new Vector2(0f, 1f);
-        listContent.AnchorMax = new Vector2(1f, 1f);
-        listContent.Pivot = new Vector2(0.5f, 1f);
-        listContent.SizeDelta = Vector2.Zero;
-        var grid = listContent.GameObject.AddComponent<GridLayoutGroup>();
+        var (_, listContent, grid, _) = ScrollingList<GridLayoutGroup>(pages, "Items Page", new Vector2(TabWidth + 48f, -8f), new Vector2(Width - TabWidth - 72f, Height - 84f));
         grid.CellSize = new Vector2(CellWidth, CellHeight);
         grid.Spacing = new Vector2(8f, 8f);
         grid.Padding = new RectOffset(10, 10, 10, 10);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
-        listContent.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        port.GameObject.AddComponent<ScrollRect>().Content = listContent;
 
         var list = listContent.GameObject.AddComponent<PurchasesList>();
         list.m_PurchasesMenu = menu;
@@ -206,13 +193,8 @@ public static class ShopWindow
         return element.GameObject.AddComponent<Button>();
     }
 
-    static RectTransform TabElement(Transform parent, string name, int index)
-    {
-        var element = At(name + " Tab", parent, new Vector2(0f, 1f), new Vector2(0f, -index * (TabHeight + 6f)), new Vector2(TabWidth, TabHeight));
-        Panel(element, TabColor);
-        Label(element.Transform, "Label", name, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(TabWidth - 20f, TabHeight), 18, Ink, TextAnchor.MiddleLeft);
-        return element;
-    }
+    static RectTransform TabElement(Transform parent, string name, int index) =>
+        Tab(parent, name, index, new Vector2(TabWidth, TabHeight), TabHeight + 6f, TabColor, Ink).Tab;
 
     static void BuildShopButton(Transform root, PurchasesManager manager)
     {
@@ -220,20 +202,13 @@ public static class ShopWindow
         // padding); the top right belongs to the crafting queue.
         float hotbarHalf = (6 * 60f + 5 * 6f + 20f) / 2f;
         var element = At("Shop Button", root, new Vector2(0.5f, 0f), new Vector2(hotbarHalf + 192f, 30f), new Vector2(120f, 40f));
-        Panel(element, PanelColor);
+        Panel(element, WindowColor);
         Ui.Image(At("Coin", element.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(22f, 22f)), Color.White, Coin).RaycastTarget = false;
         Label(element.Transform, "Label", Strings.ShopButton, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(90f, 36f), 17, Ink, TextAnchor.MiddleLeft);
         element.GameObject.AddComponent<Button>().OnClick.AddListener(manager.Open);
     }
 
-    static readonly Template Highlight = new("Tab Highlight", () =>
-    {
-        var rt = new GameObject("Tab Highlight").AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(TabWidth, TabHeight);
-        var image = Panel(rt, HighlightColor);
-        image.RaycastTarget = false;
-        return rt.GameObject;
-    });
+    static readonly Template Highlight = TabHighlight(HighlightColor, new Vector2(TabWidth, TabHeight));
 
     /// <summary>An offer: the icon on the left, the name over the price on the right.</summary>
     static readonly Template SlotTemplate = new("Purchase Slot", () =>
@@ -254,28 +229,4 @@ public static class ShopWindow
         slot.m_PriceHolder = Label(rt.Transform, "Price", "", Vector2.Zero, new Vector2(100f, 6f), new Vector2(90f, 24f), 18, Gold, TextAnchor.MiddleLeft);
         return rt.GameObject;
     });
-
-    static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = Ui.Element(name, parent);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    static Image Panel(RectTransform rt, Color color)
-    {
-        var image = Ui.Image(rt, color, InterfaceSprites.Panel);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
-
-    static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
-    {
-        var text = Ui.Text(At(name, parent, anchor, position, size), value, fontSize, alignment);
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
 }

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
+using static Content.Scenes.InterfaceParts;
 using static Content.Scenes.WorldInterface;
 
 namespace Content.Scenes;

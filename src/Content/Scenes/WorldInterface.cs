@@ -6,6 +6,7 @@ using Engine.UI;
 using Fernhollow;
 using Fernhollow.GUISystem;
 using Fernhollow.InputSystem;
+using static Content.Scenes.InterfaceParts;
 
 namespace Content.Scenes;
 
@@ -22,9 +23,6 @@ public static class WorldInterface
 
     internal static readonly Color PanelColor = new(0.06f, 0.08f, 0.07f, 0.82f);
     static readonly Color SlotColor = new(0.34f, 0.38f, 0.35f, 0.72f);
-    internal static readonly Color Ink = new(0.93f, 0.92f, 0.86f);
-    internal static readonly Color Muted = new(0.68f, 0.72f, 0.66f);
-    internal static readonly Color Accent = new(0.55f, 0.85f, 0.45f);
     static readonly string[] Equipment = ["Head", "Torso", "Legs", "Feet"];
 
     /// <summary>Builds the interface and the inventory over <paramref name="database"/>; returns the hotbar for the player save.</summary>
@@ -64,33 +62,6 @@ public static class WorldInterface
         inventory.m_EquipmentList = [.. Equipment];
         inventory.closeButton = close;
         return hotbar;
-    }
-
-    // ----- layout helpers -----
-
-    /// <summary>An element anchored at a point of its parent (0..1 each way) with the same pivot.</summary>
-    internal static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rt = Ui.Element(name, parent);
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = anchor;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
-
-    internal static Image Panel(RectTransform rt, Color color)
-    {
-        var image = Ui.Image(rt, color, InterfaceSprites.Panel);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
-
-    internal static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 position, Vector2 size, int fontSize, Color color, TextAnchor alignment)
-    {
-        var text = Ui.Text(At(name, parent, anchor, position, size), value, fontSize, alignment);
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
     }
 
     // ----- heads-up display -----
@@ -245,8 +216,12 @@ public static class WorldInterface
         for (int i = 0; i < HotbarSlots; i++)
         {
             var slot = BuildSlot(panel.Transform, new Vector2(10f + i * (SlotSize + SlotGap), 10f));
-            Label(slot.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0f, 1f),
-                new Vector2(4f, -2f), new Vector2(14f, 14f), 11, Muted, TextAnchor.UpperLeft);
+            // The key that selects the slot, as the player bound it; blank for a slot left unbound.
+            var key = Label(slot.Transform, "Key", "", new Vector2(0f, 1f),
+                new Vector2(4f, -2f), new Vector2(SlotSize - 8f, 14f), 11, Muted, TextAnchor.UpperLeft);
+            var binding = key.GameObject.AddComponent<BindingLabel>();
+            binding.m_Button = GameBindings.HotbarButtons[i];
+            binding.m_Text = key;
         }
         var hotbar = panel.GameObject.AddComponent<Hotbar>();
         hotbar.m_FrameSprite = InterfaceSprites.Frame;

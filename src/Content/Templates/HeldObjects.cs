@@ -95,6 +95,12 @@ public static class HeldObjects
         roar.SpatialBlend = 0f;
         torch.m_AudioSource = roar;
         torch.m_Volume = 0.35f;
+        // A full torch lights about half a night (100 points, 6 s each: ten minutes of play), and
+        // dies down over its last two minutes so the player sees it coming.
+        torch.m_SecondsPerPoint = 6f;
+        torch.m_LowFuelRatio = 0.2f;
+        torch.m_EmberStrength = 0.25f;
+        torch.m_BurnOutAudio = Content.Audio.SoundParts.Set([sounds.TorchOut], 0.5f, 0.6f, 0.95f, 1.05f);
         go.AddComponent<FPAnimator>().m_Animator = animator;
     }
 

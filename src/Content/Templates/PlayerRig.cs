@@ -21,7 +21,10 @@ public static class PlayerRig
     public const string HeldCameraName = "Held Camera";
 
     /// <summary>The world camera's path below the player.</summary>
-    public const string WorldCameraPath = "View Root/" + WorldCameraName;
+    public const string WorldCameraPath = "View Root/" + ViewMotionName + "/" + WorldCameraName;
+
+    /// <summary>The object between the view root and the world camera that the view's animator moves (the running stride).</summary>
+    public const string ViewMotionName = "View Motion";
     public const float EyeHeight = 1.65f;
 
     /// <summary>The layer of objects in the player's hands, seen only by the held-object camera.</summary>
@@ -56,8 +59,15 @@ public static class PlayerRig
         viewRoot.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         viewRoot.AddComponent<RootHeightHandler>().m_CrouchOffset = -0.7f;
 
+        // The running stride leans and sways the view here, under the look and above the camera's own bob and shakes.
+        var viewMotion = new GameObject(ViewMotionName);
+        viewMotion.Transform.SetParent(viewRoot.Transform, worldPositionStays: false);
+        var strideAnimator = viewMotion.AddComponent<Engine.Animation.Animator>();
+        strideAnimator.Controller = Content.Rigs.ViewAnimations.Controller;
+        root.AddComponent<CameraAnimator>().m_Animator = strideAnimator;
+
         var cameraObject = new GameObject(WorldCameraName) { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.SetParent(viewRoot.Transform, worldPositionStays: false);
+        cameraObject.Transform.SetParent(viewMotion.Transform, worldPositionStays: false);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 65f;
         camera.NearClipPlane = 0.05f;

@@ -21,6 +21,9 @@ public sealed class NavAgent : Behaviour
     bool warned;
     NavigationWorld? world;
 
+    /// <summary>How far from a destination off the walkable area the nearest walkable point is looked for.</summary>
+    public const float OffGroundReach = 100f;
+
     /// <summary>Order of registration, to break ties the same way every run.</summary>
     internal int Sequence;
 
@@ -100,7 +103,10 @@ public sealed class NavAgent : Behaviour
         }
     }
 
-    /// <summary>Plans a path to <paramref name="target"/>; false (and no path) when it cannot be reached at all.</summary>
+    /// <summary>
+    /// Plans a path to <paramref name="target"/>, or toward the walkable point nearest it when the target
+    /// is off the walkable area; false (and no path) when neither can be reached at all.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         destination = target;
@@ -113,6 +119,13 @@ public sealed class NavAgent : Behaviour
             return false;
         }
         bool found = nav.CalculatePath(NextPosition, target, path);
+        // A destination off the walkable area (out in the lake, over the edge of the world) is aimed
+        // at through the walkable point nearest it, so the agent goes as far as the ground allows.
+        if (!found && nav.SamplePosition(target, out var nearest, OffGroundReach) && nav.CalculatePath(NextPosition, nearest.Position, path))
+        {
+            path.Status = NavPathStatus.Partial;
+            found = true;
+        }
         corner = path.Corners.Count > 1 ? 1 : 0;
         gridVersion = nav.Grid.Version;
         return found;

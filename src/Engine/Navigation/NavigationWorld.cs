@@ -199,13 +199,28 @@ public sealed class NavigationWorld
         }
     }
 
+    /// <summary>
+    /// The point of a cell nearest the source. It must lie in that cell by the grid's own reckoning:
+    /// a cell's far edge is its neighbour's, and an edge that a float cannot hold exactly may round
+    /// into the neighbour too, so a shore point on the water's side would be refused by the path-finder.
+    /// </summary>
     static Vector3 ClosestInCell(NavGrid grid, int x, int z, Vector3 source)
     {
         float x0 = grid.Origin.X + x * grid.CellSize, z0 = grid.Origin.Y + z * grid.CellSize;
-        float px = Math.Clamp(source.X, x0, x0 + grid.CellSize), pz = Math.Clamp(source.Z, z0, z0 + grid.CellSize);
-        var point = new Vector3(px, 0f, pz);
+        var point = new Vector3(Math.Clamp(source.X, x0, x0 + grid.CellSize), 0f, Math.Clamp(source.Z, z0, z0 + grid.CellSize));
+        var (cx, cz) = grid.CellOf(point);
+        if (cx != x) point.X = IntoCell(grid, source.X, x0, x, grid.Origin.X);
+        if (cz != z) point.Z = IntoCell(grid, source.Z, z0, z, grid.Origin.Y);
         point.Y = grid.GroundHeight(point);
         return point;
+    }
+
+    /// <summary>A coordinate on the edge moved just inside cell <paramref name="index"/>; its middle when floats are too coarse for that.</summary>
+    static float IntoCell(NavGrid grid, float source, float start, int index, float origin)
+    {
+        float inset = grid.CellSize * 1e-3f;
+        float inside = Math.Clamp(source, start + inset, start + grid.CellSize - inset);
+        return (int)MathF.Floor((inside - origin) / grid.CellSize) == index ? inside : start + grid.CellSize * 0.5f;
     }
 
     // In doubles, so that points far out do not overflow their squares.

@@ -4,9 +4,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Decides what one camera draws this frame, without touching the GPU: the visible mesh renderers
-/// (opaque, and transparent back to front), the instance batches split into full meshes and impostors,
-/// and the point lights nearest the camera, with whether any of those lights reaches each draw and
-/// batch (the others are drawn with the shader without point lights). The renderer submits what it finds.
+/// (opaque, and transparent back to front), the instance batches split into full meshes and impostors
+/// (with the opaque renderers whose material asks for instancing gathered into batches too), and the
+/// point lights nearest the camera, with whether any of those lights reaches each draw and batch (the
+/// others are drawn with the shader without point lights). The renderer submits what it finds.
 /// </summary>
 internal sealed class FrameCollector
 {
@@ -23,6 +24,7 @@ internal sealed class FrameCollector
 
     readonly List<(Light Light, float Distance)> lightCandidates = [];
     readonly Stack<List<Matrix4x4>> spareLists = new();
+    readonly Dictionary<(Mesh, Material, bool PointLit), int> instancedSlots = [];
     float[] keys = new float[256];
     Matrix4x4[] sortBuffer = new Matrix4x4[256];
 
@@ -57,8 +59,21 @@ internal sealed class FrameCollector
                 continue;
             }
             if (r.Lods.Length > 0 && pixelError > 0f) mesh = Coarsest(r.Lods, mesh, DistanceToBox(b, eye), focal, pixelError);
-            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye), Reached(b.Center, b.Radius));
-            if (material.Transparent || material.Color.A < 1f) Transparent.Add(draw);
+            bool transparent = material.Transparent || material.Color.A < 1f;
+            bool lit = Reached(b.Center, b.Radius);
+            if (!transparent && material.EnableInstancing)
+            {
+                if (!instancedSlots.TryGetValue((mesh, material, lit), out int slot))
+                {
+                    slot = Batches.Count;
+                    instancedSlots.Add((mesh, material, lit), slot);
+                    Batches.Add(new Batch(mesh, material, RentList(), false, lit));
+                }
+                Batches[slot].Matrices.Add(m);
+                continue;
+            }
+            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye), lit);
+            if (transparent) Transparent.Add(draw);
             else Opaque.Add(draw);
         }
         Transparent.Sort((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
@@ -237,6 +252,7 @@ internal sealed class FrameCollector
             spareLists.Push(b.Matrices);
         }
         Batches.Clear();
+        instancedSlots.Clear();
         PointLights.Clear();
         SunLight = MoonLight = null;
         CulledObjects = CulledInstances = 0;

@@ -39,6 +39,13 @@ public sealed class Material
     /// <summary>Drawn from both sides, both lit as the front (leaf cards, grass, impostors).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Opaque objects that draw one mesh with this material are drawn together, in one instanced call
+    /// (the many small parts of a herd of bodies). Only for objects without non-uniform scale: the
+    /// instanced shader turns normals by the object's matrix itself.
+    /// </summary>
+    public bool EnableInstancing { get; set; }
+
     public void SetFloat(string name, float value) => floats[name] = value;
 
     /// <summary>The named float, or 0 when it was never set.</summary>
@@ -61,6 +68,7 @@ public sealed class Material
             Transparent = Transparent,
             Unlit = Unlit,
             DoubleSided = DoubleSided,
+            EnableInstancing = EnableInstancing,
         };
         foreach (var (k, v) in floats) copy.floats[k] = v;
         foreach (var (k, v) in namedColors) copy.namedColors[k] = v;

@@ -30,6 +30,7 @@ public sealed class AISettings : AIBehaviour
 
     EntityAnimation m_Animation = new();
     AIBrain? m_Brain;
+    AudioUtils? m_ListeningTo;
 
     public EntityMovement Movement => m_Movement;
 
@@ -50,12 +51,41 @@ public sealed class AISettings : AIBehaviour
         if (m_Brain is not null) m_Animation.Initialize(m_Brain);
     }
 
+    protected override void OnEnable() => ListenForGunshots();
+
+    protected override void OnDisable() => StopListening();
+
+    protected override void OnDestroy() => StopListening();
+
     protected override void Update()
     {
+        // The scene's audio helpers may come after the creature, or be replaced.
+        ListenForGunshots();
         m_Movement.Update(Transform);
         if (m_Brain is null) return;
         m_Detection.Update(m_Brain);
         m_Vitals.Update(m_Brain);
+    }
+
+    void ListenForGunshots()
+    {
+        var audio = GameController.Audio;
+        if (audio is { IsDestroyed: true }) audio = null;
+        if (ReferenceEquals(audio, m_ListeningTo)) return;
+        StopListening();
+        audio?.LastGunshot.AddChangeListener(OnChanged_LastGunshot);
+        m_ListeningTo = audio;
+    }
+
+    void StopListening()
+    {
+        m_ListeningTo?.LastGunshot.RemoveChangeListener(OnChanged_LastGunshot);
+        m_ListeningTo = null;
+    }
+
+    void OnChanged_LastGunshot()
+    {
+        if (m_Brain is not null && m_ListeningTo?.LastGunshot.Get() is { } shot) m_Detection.Hear(shot, m_Brain);
     }
 
     /// <summary>The attack clip's damage moment: the chased target is hit if it stands in front and within reach.</summary>

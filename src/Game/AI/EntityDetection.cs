@@ -9,7 +9,9 @@ namespace Fernhollow.AI;
 /// <summary>
 /// A creature's sight. Every few seconds it looks for the player inside a sphere: a target must be
 /// seen once (inside the view cone, nothing in the way) to be tracked, and then stays tracked,
-/// whatever the angle and obstacles, until it leaves the sphere.
+/// whatever the angle and obstacles, until it leaves the sphere. A creature that is given a memory
+/// for shots also tracks a player it hears firing within its hearing range, wherever he stands,
+/// for that long.
 /// </summary>
 public sealed class EntityDetection
 {
@@ -27,6 +29,12 @@ public sealed class EntityDetection
     /// <summary>How far gunshots are heard.</summary>
     public int m_HearRange = 50;
 
+    /// <summary>
+    /// Seconds a player heard firing stays tracked even outside the sphere; 0 (the default) leaves
+    /// shots to the patrol, which only goes to look where one was fired.
+    /// </summary>
+    public float m_HeardShooterMemory;
+
     public int m_SpotMask = -1;
 
     public int m_ObstacleMask;
@@ -36,6 +44,8 @@ public sealed class EntityDetection
     Transform? m_Transform;
     float m_LastTargetFindTime;
     Collider[] m_InRange = [];
+    GameObject? m_HeardShooter;
+    float m_HeardTime;
 
     public int ViewRadius => m_ViewRadius;
 
@@ -65,6 +75,29 @@ public sealed class EntityDetection
         m_LastTargetFindTime = now;
         StateData.OverrideValue(HelpStrings.AI.IS_PLAYER_IN_SIGHT, HasTarget(), brain.WorldState);
     }
+
+    /// <summary>
+    /// A shot fired somewhere: a player who fired it closer than the hearing range is tracked at once
+    /// and kept for <see cref="m_HeardShooterMemory"/> seconds. A creature without sight hears nothing.
+    /// </summary>
+    public void Hear(Gunshot shot, AIBrain brain)
+    {
+        ArgumentNullException.ThrowIfNull(shot);
+        ArgumentNullException.ThrowIfNull(brain);
+        if (m_TargetSearchDelay == 0f || !(m_HeardShooterMemory > 0f) || m_Transform is null) return;
+        if (shot.EntityThatShot is not PlayerEventHandler { IsDestroyed: false } shooter) return;
+        // The same rule as a patrol's: strictly closer than the range, squared in whole numbers.
+        if (!(Vector3.DistanceSquared(shot.Position, m_Transform.Position) < m_HearRange * m_HearRange)) return;
+        var target = shooter.GameObject;
+        m_HeardShooter = target;
+        m_HeardTime = Clock.Time;
+        if (!m_StillInRangeTargets.Contains(target)) m_StillInRangeTargets.Add(target);
+        StateData.OverrideValue(HelpStrings.AI.IS_PLAYER_IN_SIGHT, true, brain.WorldState);
+    }
+
+    /// <summary>Whether <paramref name="target"/> was heard firing and is still remembered for it.</summary>
+    public bool IsHeard(GameObject target) =>
+        m_HeardShooter is not null && target == m_HeardShooter && Clock.Time - m_HeardTime < m_HeardShooterMemory;
 
     public bool HasTarget() => m_StillInRangeTargets.Count > 0;
 
@@ -105,7 +138,7 @@ public sealed class EntityDetection
             var target = collider.GameObject;
             if (m_VisibleTargets.Contains(target) && !m_StillInRangeTargets.Contains(target)) m_StillInRangeTargets.Add(target);
         }
-        m_StillInRangeTargets.RemoveAll(t => t.IsDestroyed || Array.FindIndex(m_InRange, c => c.GameObject == t) < 0);
+        m_StillInRangeTargets.RemoveAll(t => t.IsDestroyed || (!IsHeard(t) && Array.FindIndex(m_InRange, c => c.GameObject == t) < 0));
     }
 
     /// <summary>

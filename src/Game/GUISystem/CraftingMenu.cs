@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Logging;
 using Engine.Scene;
 using Engine.UI;
@@ -21,7 +20,7 @@ public sealed class CraftingMenu : GUIBehaviour
     public Text? m_CategoryName;
 
     List<CraftingCategory> m_Categories = [];
-    GameObject? m_SpawnedBackground;
+    readonly TabHighlight m_Highlight = new();
 
     /// <summary>Every tab under the menu, in order.</summary>
     public IReadOnlyList<CraftingCategory> Categories => m_Categories;
@@ -39,30 +38,14 @@ public sealed class CraftingMenu : GUIBehaviour
 
     protected override void Start()
     {
-        if (m_SelectionHighlight is not null && m_Categories.Count > 0)
-        {
-            m_SpawnedBackground = Objects.Instantiate(m_SelectionHighlight, m_Categories[0].Transform.Parent);
-            m_SpawnedBackground.Transform.LocalScale = Vector3.One;
-            m_SpawnedBackground.SetActive(false);
-        }
+        if (m_Categories.Count > 0) m_Highlight.Spawn(m_SelectionHighlight, m_Categories[0].Transform.Parent);
         if (m_FirstSelected is not null) Select(m_FirstSelected);
     }
 
     /// <summary>Selects the tab: the highlight goes behind it, its name shows, and the recipe list follows.</summary>
     public void Select(CraftingCategory category)
     {
-        if (m_SpawnedBackground is not null && m_SpawnedBackground.GetComponent<RectTransform>() is { } highlight
-            && category.GetComponent<RectTransform>() is { } tab)
-        {
-            m_SpawnedBackground.SetActive(true);
-            highlight.Transform.SetParent(tab.Transform.Parent, worldPositionStays: false);
-            highlight.Transform.SetAsFirstSibling();
-            highlight.AnchorMin = tab.AnchorMin;
-            highlight.AnchorMax = tab.AnchorMax;
-            highlight.Pivot = tab.Pivot;
-            highlight.AnchoredPosition = tab.AnchoredPosition;
-            highlight.SizeDelta = tab.SizeDelta;
-        }
+        m_Highlight.MoveBehind(category);
         if (m_CategoryName is not null) m_CategoryName.Value = category.DisplayName;
         SelectedCategory.Set(category);
     }

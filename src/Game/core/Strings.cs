@@ -49,6 +49,7 @@ public static class Strings
     public const string Gathered = "Gathered <color={0}>{1}</color> x {2}";
     public const string Collected = "Collected <color=yellow>{0}</color> x {1}";
     public const string Dismantled = "</color> has been dismantled";
+    public static string TorchBurntOut => Pick("Your torch has burnt out", "你的火把已经燃尽");
 
     // ----- the item panel -----
 
@@ -215,10 +216,16 @@ public static class Strings
     public const string SubtitleHeavyBreathing = "Heavy breathing";
     public const string SubtitleFall = "A hard landing";
     public const string SubtitleFire = "Fire crackles";
-    public const string SideBehind = "behind";
-    public const string SideLeft = "left";
-    public const string SideRight = "right";
-    public const string SideAhead = "ahead";
+    public static string SubtitleDeer => Pick("A deer calls", "鹿在叫");
+    public static string SubtitleStag => Pick("A stag bellows", "雄鹿在吼叫");
+    public static string SubtitleCannibal => Pick("A cannibal cries out", "野人在嚎叫");
+    public static string SubtitleClubSwing => Pick("A club swings", "木棒挥来");
+    public static string SubtitleClubHit => Pick("A club strikes", "木棒击中");
+    public static string SubtitleGunshot => Pick("A gunshot", "枪声");
+    public static string SideBehind => Pick("behind", "后方");
+    public static string SideLeft => Pick("left", "左侧");
+    public static string SideRight => Pick("right", "右侧");
+    public static string SideAhead => Pick("ahead", "前方");
 
     /// <summary>A subtitle with the side it came from: "Footsteps (behind)"; no side for the player's own sounds.</summary>
     public static string WithSide(string text, string? side) => string.IsNullOrEmpty(side) ? text : text + " (" + side + ")";

@@ -22,6 +22,15 @@ public sealed class PauseManager : Behaviour
     /// <summary>The look component, stopped while paused.</summary>
     public Behaviour? mouseLook;
 
+    /// <summary>The pause screen's title and buttons, hidden while the controls page is open over it.</summary>
+    public GameObject? pauseButtons;
+
+    /// <summary>The controls page reachable from the pause screen; Esc or its Back returns to the buttons.</summary>
+    public ControlsPage? controlsPage;
+
+    /// <summary>Whether the controls page is open over the pause screen.</summary>
+    public bool ControlsOpen => controlsPage is { IsDestroyed: false } page && page.GameObject.ActiveSelf;
+
     /// <summary>Whether the game is paused by this screen.</summary>
     public bool IsPaused { get; private set; }
 
@@ -34,6 +43,8 @@ public sealed class PauseManager : Behaviour
             AdEmpty.ADShowNative_Static();
         }
         IsPaused = pause;
+        // Paused or playing, the pause screen opens on its buttons.
+        ShowControls(false);
         Clock.TimeScale = pause ? 0f : 1f;
         if (mouseLook is not null && !mouseLook.IsDestroyed) mouseLook.Enabled = !pause;
         if (mainCanvas is not null && !mainCanvas.IsDestroyed) mainCanvas.SetActive(!pause);
@@ -54,7 +65,20 @@ public sealed class PauseManager : Behaviour
             crafting.Close();
             return;
         }
+        if (IsPaused && ControlsOpen)
+        {
+            // Esc while a binding waits is the page's own cancel; otherwise it steps back to the buttons.
+            if (!controlsPage!.HasInput) ShowControls(false);
+            return;
+        }
         TogglePause();
+    }
+
+    /// <summary>Opens the controls page over the pause screen, or closes it back to the buttons.</summary>
+    public void ShowControls(bool open)
+    {
+        if (controlsPage is { IsDestroyed: false } page && page.GameObject.ActiveSelf != open) page.GameObject.SetActive(open);
+        if (pauseButtons is not null && !pauseButtons.IsDestroyed && pauseButtons.ActiveSelf == open) pauseButtons.SetActive(!open);
     }
 
     protected override void LateUpdate()

@@ -30,10 +30,16 @@ public sealed class ControlsPage : Behaviour
     public Color m_ConflictColour = new(0.55f, 0.16f, 0.14f, 0.95f);
 
     SlotView? listening;
-    int listenFrom;
+    int listenFrom, tookInputAt = -1;
 
     /// <summary>The binding waiting for an input, if any.</summary>
     public SlotView? Listening => listening;
+
+    /// <summary>
+    /// Whether the page has this frame's input for itself: it waits for a binding, or has just taken
+    /// one (or the Esc that cancelled it). Whoever else answers Esc or a pad button leaves it alone.
+    /// </summary>
+    public bool HasInput => listening is not null || tookInputAt == Runtime.Current.Clock.FrameCount;
 
     /// <summary>Waits for the next input to bind into <paramref name="view"/>'s slot; the click that asked is not taken.</summary>
     public void BeginRebind(SlotView view)
@@ -82,6 +88,7 @@ public sealed class ControlsPage : Behaviour
         var input = EngineInput.Current;
         if (input.GetKeyDown(KeyCode.Escape))
         {
+            tookInputAt = Runtime.Current.Clock.FrameCount;
             CancelRebind();
             return;
         }
@@ -104,6 +111,7 @@ public sealed class ControlsPage : Behaviour
 
     void Finish(SlotView view, KeyCode key)
     {
+        tookInputAt = Runtime.Current.Clock.FrameCount;
         ControlBindings.Set(view.Action, view.Slot, key);
         listening = null;
         Show();

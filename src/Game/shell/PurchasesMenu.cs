@@ -26,7 +26,7 @@ public sealed class PurchasesMenu : Behaviour
     public GameObject? itemsList, coinsList;
 
     CraftingCategory[] m_Categories = [];
-    GameObject? m_SpawnedBackground;
+    readonly TabHighlight m_Highlight = new();
 
     /// <summary>The tabs found among the children.</summary>
     public IReadOnlyList<CraftingCategory> Categories => m_Categories;
@@ -45,31 +45,14 @@ public sealed class PurchasesMenu : Behaviour
     protected override void Start()
     {
         if (m_Categories.Length == 0) return;
-        if (m_SelectionHighlight is not null && m_Categories[0].Transform.Parent is { } tabs)
-        {
-            m_SpawnedBackground = Objects.Instantiate(m_SelectionHighlight, tabs);
-            m_SpawnedBackground.Transform.LocalScale = System.Numerics.Vector3.One;
-            m_SpawnedBackground.SetActive(false);
-        }
+        if (m_Categories[0].Transform.Parent is { } tabs) m_Highlight.Spawn(m_SelectionHighlight, tabs);
         if (m_FirstSelected is not null) On_CategorySelected(m_FirstSelected);
     }
 
     /// <summary>Picks a tab: highlights it, names it, and shows the items page.</summary>
     public void On_CategorySelected(CraftingCategory category)
     {
-        if (m_SpawnedBackground is not null
-            && m_SpawnedBackground.GetComponent<RectTransform>() is { } highlight
-            && category.GameObject.GetComponent<RectTransform>() is { } tab)
-        {
-            m_SpawnedBackground.SetActive(true);
-            // First among the tabs, so it is drawn behind them.
-            m_SpawnedBackground.Transform.SetAsFirstSibling();
-            highlight.AnchorMin = tab.AnchorMin;
-            highlight.AnchorMax = tab.AnchorMax;
-            highlight.Pivot = tab.Pivot;
-            highlight.AnchoredPosition = tab.AnchoredPosition;
-            highlight.SizeDelta = tab.SizeDelta;
-        }
+        m_Highlight.MoveBehind(category);
         if (m_CategoryName is not null) m_CategoryName.Value = category.DisplayName;
         SelectedCategory.Set(category);
         Coins(false);
@@ -81,6 +64,6 @@ public sealed class PurchasesMenu : Behaviour
         itemsList?.SetActive(!show);
         coinsList?.SetActive(show);
         // No tab is picked while the coins page shows; picking one brings the highlight back.
-        if (show) m_SpawnedBackground?.SetActive(false);
+        if (show) m_Highlight.Hide();
     }
 }

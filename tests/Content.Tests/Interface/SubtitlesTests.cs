@@ -94,4 +94,62 @@ public sealed class SubtitlesTests
         game.Step(3.5f);
         Assert.Empty(subtitles.Current);
     }
+
+    static readonly Lazy<Content.Audio.CreatureSounds> Voices = new(() => new Content.Audio.CreatureSounds());
+
+    static AudioClip VoiceClip(string name) => Voices.Value.All.First(c => c.Name.StartsWith(name, StringComparison.Ordinal));
+
+    [Theory]
+    // clip (the creatures' own), where in the view's terms, what is written
+    [InlineData("Deer Bleat", 0f, -10f, "A deer calls (behind)")]
+    [InlineData("Deer Alarm", -12f, 2f, "A deer calls (left)")]
+    [InlineData("Stag Bellow", 0f, 30f, "A stag bellows (ahead)")]
+    [InlineData("Cannibal Scream", 20f, -5f, "A cannibal cries out (right)")]
+    [InlineData("Cannibal Growl", 0f, -4f, "A cannibal cries out (behind)")]
+    [InlineData("Club Swing", -2f, 0f, "A club swings (left)")]
+    [InlineData("Club Hit", 0f, -1.5f, "A club strikes (behind)")]
+    public void A_creature_heard_is_written_with_the_side_it_came_from(string clip, float x, float z, string expected)
+    {
+        using var game = WithSubtitles(true);
+        var camera = game.Camera;
+
+        AudioSource.PlayClipAtPoint(VoiceClip(clip), camera.Position + Vector3.Transform(new Vector3(x, 0f, z), camera.Rotation));
+        game.Frames(1);
+
+        Assert.Equal([expected], game.Find<Subtitles>().Current);
+    }
+
+    [Fact]
+    public void A_deer_too_far_off_is_not_written_and_in_the_original_language_the_lines_are_its_own()
+    {
+        using (var game = WithSubtitles(true))
+        {
+            AudioSource.PlayClipAtPoint(VoiceClip("Deer Bleat"), game.Camera.Position + Vector3.Transform(new Vector3(0f, 0f, -50f), game.Camera.Rotation));
+            game.Frames(1);
+            Assert.Empty(game.Find<Subtitles>().Current);
+        }
+        using (var game = Play.World(setup: prefs =>
+        {
+            prefs.SetInt(PlayerSettings.SubtitlesKey, 1);
+            prefs.SetInt(Strings.LanguageKey, (int)Language.Original);
+        }))
+        {
+            AudioSource.PlayClipAtPoint(VoiceClip("Stag Bellow"), game.Camera.Position + Vector3.Transform(new Vector3(0f, 0f, -8f), game.Camera.Rotation));
+            game.Frames(1);
+            Assert.Equal(["雄鹿在吼叫 (后方)"], game.Find<Subtitles>().Current);
+        }
+    }
+
+    [Fact]
+    public void The_players_own_pistol_shot_is_written_without_a_side()
+    {
+        using var game = WithSubtitles(true);
+        game.Give("Pistol", 1, InventoryController.HotbarName).Press("Hotbar 2").Step(1.5f);
+        Assert.Equal("Pistol", game.Player.EquippedItem.Get()?.Name);
+
+        game.Press("Attack").Step(0.1f);
+
+        Assert.Contains(game.Sounds.Played, p => p.Clip.Name.StartsWith("Gunshot", StringComparison.Ordinal));
+        Assert.Contains(Strings.SubtitleGunshot, game.Find<Subtitles>().Current);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class WorldSceneTests : IDisposable
         Assert.True(runtime.Log.Errors.Count == 0, runtime.Log.Errors.Describe());
         var player = GameController.LocalPlayer!;
         Assert.True(player.IsGrounded.Get());
-        Assert.NotNull(player.GameObject.Transform.Find("View Root/World Camera"));
+        Assert.NotNull(player.GameObject.Transform.Find(Content.Templates.PlayerRig.WorldCameraPath));
         Assert.True(InventoryController.Instance!.Database!.GetItemCount() > 23);
     }
 

@@ -88,7 +88,7 @@ public sealed class WorldSoundsTests : IDisposable
 
         // The wood lying near the start, held in front of the eyes so the view ray rests on it.
         var wood = Objects.FindAll<ItemPickup>().First(p => p.ItemToAdd?.Name == "Wood");
-        var eye = player.Transform.Find("View Root/World Camera")!;
+        var eye = player.Transform.Find(Content.Templates.PlayerRig.WorldCameraPath)!;
         wood.GetComponent<Rigidbody>()!.IsKinematic = true;
         wood.Transform.Position = eye.Position + eye.Forward * 1.2f - Vector3.UnitY * 0.05f;
         runtime.RunFrames(2, Frame);

@@ -80,6 +80,62 @@ public sealed class CreaturesInTheWorldTests
         Assert.NotEqual(grazing, deer.Transform.Position);
     }
 
+    static void FireThePistol(WorldGame game)
+    {
+        game.Give("Pistol", 1, InventoryController.HotbarName).Press("Hotbar 2").Step(1.5f);
+        Assert.Equal("Pistol", game.Player.EquippedItem.Get()?.Name);
+        game.Press("Attack").Step(0.1f);
+        Assert.Same(game.Player, GameController.Audio!.LastGunshot.Get()?.EntityThatShot);
+    }
+
+    [Fact]
+    public void A_grazing_deer_bolts_from_a_pistol_shot_fired_far_beyond_its_sight()
+    {
+        using var game = Play.World();
+        var deer = Put(game, "Deer", Behind(game, 30f), game.Player.Transform.Position);
+        var brain = deer.GetComponent<AIBrain>()!;
+        var animator = deer.GetComponent<Engine.Animation.Animator>()!;
+        brain.Settings!.Vitals.IsHungry = true;
+        game.StepUntil(() => animator.GetBool(CreatureAnimations.Eat), 60f, "the deer to graze");
+        float far = Vector3.Distance(deer.Transform.Position, game.Player.Transform.Position);
+        Assert.True(far > brain.Settings.Detection.ViewRadius, $"the deer grazes only {far} away, within its sight");
+        Assert.False(brain.Settings.Detection.HasTarget());
+
+        FireThePistol(game);
+
+        game.StepUntil(() => brain.ActionQueue?.Peek() is Flee { IsActive: true }, 2f, "the deer to bolt");
+        Assert.Equal("AvoidPlayer", brain.CurrentGoal?.ToString());
+        Assert.False(animator.GetBool(CreatureAnimations.Eat));
+        game.Step(2f);
+        Assert.True(animator.GetBool(CreatureAnimations.Run));
+        Assert.True(Vector3.Distance(deer.Transform.Position, game.Player.Transform.Position) > far + 6f, "the deer did not run away from the shot");
+        Assert.Contains(game.Sounds.Played, p => p.Clip.Name.StartsWith("Deer Alarm", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void At_night_a_cannibal_out_of_sight_runs_at_the_player_who_fires_a_shot()
+    {
+        using var game = NightGame();
+        game.Find<CannibalSpawner>().m_EnableSpawning = false;
+        var player = game.Player.Transform;
+        var at = Behind(game, 45f);
+        // Facing away: it could not see the player even if he stood within its sight.
+        var cannibal = Put(game, "Cannibal", at, at + (at - player.Position));
+        var brain = cannibal.GetComponent<AIBrain>()!;
+        game.Step(2f);
+        Assert.False(brain.Settings!.Detection.HasTarget());
+        Assert.IsNotType<Chase>(brain.ActionQueue?.Peek());
+        float far = Vector3.Distance(cannibal.Transform.Position, player.Position);
+
+        FireThePistol(game);
+
+        game.StepUntil(() => brain.ActionQueue?.Peek() is Chase { IsActive: true }, 2f, "the cannibal to give chase");
+        Assert.Equal("KillPlayer", brain.CurrentGoal?.ToString());
+        game.Step(3f);
+        Assert.True(Vector3.Distance(cannibal.Transform.Position, player.Position) < far - 8f, "the cannibal did not come for the shooter");
+        Assert.Contains(game.Sounds.Played, p => p.Clip.Name.StartsWith("Cannibal Whoop", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(DeerBody.Head, 40f)]          // the head takes double
     [InlineData(DeerBody.Pelvis, 20f)]

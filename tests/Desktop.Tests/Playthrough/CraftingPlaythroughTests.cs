@@ -11,7 +11,7 @@ namespace Desktop.Tests.Playthrough;
 public sealed class CraftingPlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 482;
+    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) StoneHatchetRow = (385, 216), MoreButton = (707, 481), CraftButton = (900, 478), QueueCancel = (1241, 41);
     const int Wood = 0, Stone = 1, Rope = 4, StoneHatchet = 23;
 

@@ -23,7 +23,7 @@ namespace Desktop.Tests.Playthrough;
 public sealed class PlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int AcceptX = 480, AcceptY = 558, PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 482;
+    const int AcceptX = 480, AcceptY = 558, PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondHotbarSlot = (541, 664);
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernhollow-playthrough-" + Guid.NewGuid().ToString("N"));

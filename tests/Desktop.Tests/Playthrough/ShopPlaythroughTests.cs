@@ -10,7 +10,7 @@ namespace Desktop.Tests.Playthrough;
 public sealed class ShopPlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 482;
+    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) CoinsTab = (308, 546), ResourcesTab = (308, 158), Watch = (728, 426), OfferYes = (530, 430),
         Leather = (934, 186), BuyYes = (540, 395);
 

@@ -78,6 +78,37 @@ public sealed class NavigationTests : IDisposable
         Assert.False(NavMesh.CalculatePath(new Vector3(x, 0f, float.NaN), new Vector3(10f, 0f, 10f), new NavPath()));
     }
 
+    /// <summary>
+    /// A strip of shore: four cells across, the outer columns water. The nearest walkable point to a
+    /// spot in the water lies on a cell's edge, and must belong to the land cell it was found in, or
+    /// the path-finder, snapping it to the water cell, refuses every path from there.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1f, 3.6f)]            // water to the east: the edge point is the next cell's corner
+    [InlineData(0f, 0f, 1f, 0.4f)]            // water to the west
+    [InlineData(-100.3f, 7.1f, 0.7f, 2.7f)]   // cell edges that floats cannot hold exactly
+    [InlineData(-100.3f, 7.1f, 0.7f, 0.3f)]
+    [InlineData(1234.567f, -987.65f, 0.3f, 1.1f)]
+    [InlineData(1234.567f, -987.65f, 0.3f, 0.1f)]
+    public void A_creature_standing_in_the_water_by_the_shore_gets_a_path_out(float originX, float originZ, float cell, float along)
+    {
+        var grid = new NavGrid(new Vector2(originX, originZ), cell, 4, 3);
+        for (int z = 0; z < 3; z++)
+            for (int x = 0; x < 4; x++) grid.SetGround(x, z, x is 1 or 2, 0f);
+        NavigationWorld.Current.Use(grid, new NavBakeSettings { CellSize = cell });
+        var inWater = new Vector3(originX + along * cell, 0f, originZ + 1.5f * cell);
+        var onLand = new Vector3(originX + 1.5f * cell, 0f, originZ + 0.5f * cell);
+
+        Assert.True(NavMesh.SamplePosition(inWater, out var shore, 2f * cell));
+        var (sx, sz) = grid.CellOf(shore.Position);
+        Assert.True(grid.IsWalkable(sx, sz), $"the nearest walkable point {shore.Position} lies in cell ({sx}, {sz}), which is water");
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(inWater, onLand, path), "no path out of the water");
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(NavMesh.CalculatePath(onLand, inWater, path), "no path to the water's edge");
+        Assert.Equal(shore.Position, path.Corners[^1]);
+    }
+
     [Fact]
     public void Placing_and_removing_an_obstacle_rebakes_the_cells_under_it()
     {
@@ -163,6 +194,29 @@ public sealed class NavigationTests : IDisposable
         Assert.True(agent.Velocity.Length() < 0.1f);
         // It turned to face where it walked: the last leg runs south-east from the end of the ridge.
         Assert.True(agent.Transform.Forward.Z < -0.5f && agent.Transform.Forward.X > 0.2f, $"facing {agent.Transform.Forward}");
+    }
+
+    /// <summary>Sent out into the lake or past the edge of the world, an agent goes to the walkable point nearest its destination.</summary>
+    [Theory]
+    [InlineData(48f, 48f, true)]      // the middle of the lake: it stops at the shore
+    [InlineData(100f, 20f, true)]     // beyond the edge of the grid
+    [InlineData(600f, 20f, false)]    // too far off for any ground to be near it
+    public void An_agent_sent_off_the_walkable_ground_walks_as_far_as_the_ground_allows(float x, float z, bool goes)
+    {
+        World();
+        var start = new Vector3(30f, 2f, 48f);
+        var agent = Agent(start);
+        agent.Speed = 5f;
+        var target = new Vector3(x, 0f, z);
+        Assert.True(NavMesh.SamplePosition(target, out var nearest, NavAgent.OffGroundReach) == goes);
+
+        Assert.Equal(goes, agent.SetDestination(target));
+        Assert.Equal(goes ? NavPathStatus.Partial : NavPathStatus.Invalid, agent.PathStatus);
+        fx.Runtime.RunSeconds(20f, 1f / 30f);
+
+        var end = agent.Transform.Position;
+        if (goes) Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(nearest.Position.X, nearest.Position.Z)) < 0.5f, $"stopped at {end}, the nearest ground is {nearest.Position}");
+        else Assert.Equal(start, end);
     }
 
     [Fact]

@@ -255,4 +255,40 @@ public sealed class FrameCollectorTests : IDisposable
         Assert.Equal([("beside the fire", true), ("out of reach", false)], collector.Opaque.Select(d => (d.Renderer.Name, d.PointLit)));
         Assert.Equal([(true, 1), (false, 2)], collector.Batches.OrderBy(b => !b.PointLit).Select(b => (b.PointLit, b.Matrices.Count)));
     }
+
+    [Fact]
+    public void Visible_opaque_copies_of_a_mesh_whose_material_asks_for_instancing_are_drawn_as_one_batch()
+    {
+        var herd = new Material("herd", Color.White) { EnableInstancing = true };
+        var ghost = new Material("ghost", Color.White) { EnableInstancing = true, Transparent = true };
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, new Vector3(0.2f, 1f, 0.2f), Color.White);
+        var leg = b.ToMesh("leg");
+        MeshRenderer Part(string name, Vector3 position, Mesh mesh, Material material)
+        {
+            var r = Place(name, position);
+            r.Mesh = mesh;
+            r.SharedMaterial = material;
+            return r;
+        }
+        Part("body 1", new Vector3(0, 0, 10), cube, herd);
+        Part("body 2", new Vector3(3, 0, 12), cube, herd);
+        Part("leg 1", new Vector3(0, -1, 10), leg, herd);
+        Part("behind", new Vector3(0, 0, -10), cube, herd);
+        Part("ghost", new Vector3(0, 0, 8), cube, ghost);
+        Place("rock", new Vector3(-2, 0, 9));
+
+        Assert.Equal(["rock", "ghost"], Drawn());
+        Assert.Equal(2, collector.Batches.Count);
+        var bodies = collector.Batches.Single(x => x.Mesh == cube);
+        Assert.Same(herd, bodies.Material);
+        Assert.False(bodies.Impostor);
+        Assert.Equal([new Vector3(0, 0, 10), new Vector3(3, 0, 12)], bodies.Matrices.Select(m => m.Translation));
+        Assert.Single(collector.Batches.Single(x => x.Mesh == leg).Matrices);
+        Assert.Equal(1, collector.CulledObjects);
+
+        // A new frame starts its batches afresh.
+        Assert.Equal(["rock", "ghost"], Drawn());
+        Assert.Equal(2, collector.Batches.Single(x => x.Mesh == cube).Matrices.Count);
+    }
 }

@@ -264,4 +264,24 @@ public sealed class CreatureActionsTests : IDisposable
         Assert.Equal(new Vector3(0f, 0f, -distance), flee.FleePosition);
         Assert.Equal(ET.AIMovementState.Running, brain.Settings!.Movement.MovementState);
     }
+
+    [Fact]
+    public void A_creature_that_hears_the_player_fire_flees_however_far_off_he_stands()
+    {
+        var audio = new GameObject("Audio").AddComponent<AudioUtils>();
+        GameController.Audio = audio;
+        var brain = Creature();
+        brain.Settings!.m_Detection.m_HeardShooterMemory = 5f;
+        var player = SensesFixture.Player(world, new Vector3(0f, 0f, 30f));
+        var flee = new Flee { m_MinFleeDistance = 3f };
+        flee.OnStart(brain);
+        world.Step(1);
+        Assert.False(flee.CanActivate(brain));
+
+        audio.LastGunshot.Set(new Gunshot(player.Transform.Position + Vector3.UnitY, player));
+
+        Assert.True(flee.CanActivate(brain));
+        flee.OnUpdate(brain);
+        Assert.Equal(new Vector3(0f, 0f, -30f), flee.FleePosition);
+    }
 }

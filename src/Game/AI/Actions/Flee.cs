@@ -3,7 +3,10 @@ using Engine.Time;
 
 namespace Fernhollow.AI.Actions;
 
-/// <summary>Runs directly away from a target that came too close, crying out now and then, until nothing is tracked.</summary>
+/// <summary>
+/// Runs directly away from a target that came too close, or that was heard firing, crying out now
+/// and then, until nothing is tracked.
+/// </summary>
 public sealed class Flee : Action
 {
     /// <summary>The flight starts only when a tracked target is closer than this.</summary>
@@ -33,7 +36,9 @@ public sealed class Flee : Action
     {
         var detection = brain.Settings?.Detection;
         if (detection is null || !detection.HasTarget()) return false;
-        return Vector3.Distance(brain.Transform.Position, detection.GetRandomTarget().Position) < m_MinFleeDistance;
+        var target = detection.GetRandomTarget();
+        // A shot heard is reason enough to bolt, however far away it was fired.
+        return Vector3.Distance(brain.Transform.Position, target.Position) < m_MinFleeDistance || detection.IsHeard(target.GameObject);
     }
 
     public override void Activate(AIBrain brain) { }
