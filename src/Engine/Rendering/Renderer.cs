@@ -218,6 +218,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         int bands = Math.Clamp(bottom / 12, 1, 48);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
+        // The full clear above took the depth values; the bands need only colour (a clear leaves alone
+        // what the depth mask holds back, and software GL clears scissored depth the slow way).
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < bands; i++)
         {
             int y0 = bottom * i / bands, y1 = bottom * (i + 1) / bands;
@@ -228,6 +231,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
                 ToByte(topColor.B + (horizon.B - topColor.B) * t), 255);
             Rlgl.ClearScreenBuffers();
         }
+        Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
     }
 
