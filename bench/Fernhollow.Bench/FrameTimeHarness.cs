@@ -5,20 +5,21 @@ namespace Fernhollow.Bench;
 
 /// <summary>
 /// Measures frame times of the real game's forest demo beside the bare raylib floor program drawing the
-/// same meshes with the same shader. Both run uncapped in a window (under xvfb-run when there is no
-/// display), in alternating rounds so machine load hits both alike; the first frames of each run are
-/// warm-up and dropped. Build both in Release first.
+/// same meshes with the same shader. Both run uncapped in a window (an Xvfb of the harness's own when
+/// there is no display), in alternating rounds so machine load hits both alike; the first frames of each
+/// run are warm-up and dropped (see <see cref="GameRun"/>). Build both in Release first.
 /// Options: --rounds N (3), --frames N (300), --size WxH (1280x720), --trees N (2000), --hour H (12).
 /// </summary>
 public static class FrameTimeHarness
 {
-    const int WarmUpFrames = 30;
+    const int WarmUpFrames = GameRun.WarmUpFrames;
 
     public static int Run(string[] args)
     {
         if (args.Length > 0 && args[0] == "hands") return RunHands(args[1..]);
         if (args.Length > 0 && args[0] == "base") return RunBase(args[1..]);
         if (args.Length > 0 && args[0] == "creatures") return RunCreatures(args[1..]);
+        if (args.Length > 0 && args[0] == "walk") return WalkComparison.Run(args[1..]);
         int rounds = 3, frames = 300;
         string size = "1280x720", trees = "2000", hour = "12";
         for (int i = 0; i + 1 < args.Length; i += 2)
@@ -49,30 +50,35 @@ public static class FrameTimeHarness
         var floorTimes = new List<double>();
         var gameFirst = new List<double>();
         var floorFirst = new List<double>();
+        var gameCpu = new List<double>();
+        var floorCpu = new List<double>();
         var ratios = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            var (gt, gf, gl) = Measure(game, ["--demo", "forest", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--trees", trees, "--hour", hour, "--data-dir", Path.GetTempPath()], frames);
-            var (ft, ff, fl) = Measure(floor, ["--size", size, "--frames", $"{frames}", "--trees", trees, "--hour", hour], frames);
+            var g1 = GameRun.Measure(game, ["--demo", "forest", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--trees", trees, "--hour", hour, "--data-dir", Path.GetTempPath()]);
+            var f1 = GameRun.Measure(floor, ["--size", size, "--frames", $"{frames}", "--trees", trees, "--hour", hour]);
+            var (gt, ft) = (g1.Times, f1.Times);
             gameTimes.AddRange(gt);
             floorTimes.AddRange(ft);
-            gameFirst.Add(gf);
-            floorFirst.Add(ff);
+            gameFirst.Add(g1.FirstFrameMs);
+            floorFirst.Add(f1.FirstFrameMs);
+            gameCpu.Add(g1.CpuPerFrameMs);
+            floorCpu.Add(f1.CpuPerFrameMs);
             ratios.Add(Median(gt) / Median(ft));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {r + 1}: game median {Median(gt):F2} ms, floor median {Median(ft):F2} ms, ratio {Median(gt) / Median(ft):F3}"));
+                $"round {r + 1}: game median {Median(gt):F2} ms (CPU {g1.CpuPerFrameMs:F1} ms/frame), floor median {Median(ft):F2} ms (CPU {f1.CpuPerFrameMs:F1} ms/frame), ratio {Median(gt) / Median(ft):F3}"));
             if (r == 0)
             {
-                Console.WriteLine("  game:  " + gl);
-                Console.WriteLine("  floor: " + fl);
+                Console.WriteLine("  game:  " + g1.Summary);
+                Console.WriteLine("  floor: " + f1.Summary);
             }
         }
         double g = Median(gameTimes), f = Median(floorTimes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
 
-            forest demo, {trees} trees, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped)
-            game  frame time median {g:F2} ms (p90 {Percentile(gameTimes, 0.9):F2})
-            floor frame time median {f:F2} ms (p90 {Percentile(floorTimes, 0.9):F2})
+            forest demo, {trees} trees, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped), load average {LoadAverage()}
+            game  frame time median {g:F2} ms (p90 {Percentile(gameTimes, 0.9):F2}), process CPU {Median(gameCpu):F1} ms per frame
+            floor frame time median {f:F2} ms (p90 {Percentile(floorTimes, 0.9):F2}), process CPU {Median(floorCpu):F1} ms per frame
             ratio game / floor      {g / f:F3} pooled, {Median(ratios):F3} median of the rounds' ratios (goal: within 1.25)
             time to first frame: game median {Median(gameFirst):F0} ms, floor median {Median(floorFirst):F0} ms (process start to first presented frame)
             """));
@@ -164,8 +170,8 @@ public static class FrameTimeHarness
         var differences = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            var (ht, _, hl) = MeasureWorld(game, size, frames, held);
-            var (et, _, el) = MeasureWorld(game, size, frames, empty);
+            var (ht, hl) = Times(MeasureWorld(game, size, frames, held));
+            var (et, el) = Times(MeasureWorld(game, size, frames, empty));
             heldTimes.AddRange(ht);
             emptyTimes.AddRange(et);
             differences.Add(Median(ht) - Median(et));
@@ -229,8 +235,8 @@ public static class FrameTimeHarness
         for (int r = 0; r < rounds; r++)
         {
             var data = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            var (wt, _, wl) = Measure(game, first.Args(data), frames);
-            var (nt, _, nl) = Measure(game, second.Args(data), frames);
+            var (wt, wl) = Times(GameRun.Measure(game, first.Args(data)));
+            var (nt, nl) = Times(GameRun.Measure(game, second.Args(data)));
             Directory.Delete(data, recursive: true);
             if (trim is not null)
             {
@@ -281,58 +287,20 @@ public static class FrameTimeHarness
         return (rounds, frames, size, game);
     }
 
+    static (List<double> Times, string Summary) Times(GameRun run) => (run.Times, run.Summary);
+
     /// <summary>One fresh game of the world (its own throwaway data folder) played by the script.</summary>
-    static (List<double> Times, double FirstFrameMs, string Summary) MeasureWorld(string game, string size, int frames, string script)
+    static GameRun MeasureWorld(string game, string size, int frames, string script)
     {
         var dataDir = Directory.CreateTempSubdirectory("fernhollow-hands").FullName;
         try
         {
-            return Measure(game, ["--scene", "1", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--script", script, "--data-dir", dataDir], frames);
+            return GameRun.Measure(game, ["--scene", "1", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--script", script, "--data-dir", dataDir]);
         }
         finally
         {
             Directory.Delete(dataDir, recursive: true);
         }
-    }
-
-    static (List<double> Times, double FirstFrameMs, string Summary) Measure(string dll, string[] args, int frames)
-    {
-        var timesFile = Path.GetTempFileName();
-        var info = new ProcessStartInfo { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            info.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet" }) info.ArgumentList.Add(a);
-        }
-        else info.FileName = "dotnet";
-        info.ArgumentList.Add(dll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.ArgumentList.Add("--frame-times");
-        info.ArgumentList.Add(timesFile);
-        var watch = Stopwatch.StartNew();
-        double firstFrame = double.NaN;
-        var lines = new List<string>();
-        using var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        p.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (lines)
-            {
-                lines.Add(e.Data);
-                if (e.Data.Contains("First frame drawn", StringComparison.Ordinal) && double.IsNaN(firstFrame)) firstFrame = watch.Elapsed.TotalMilliseconds;
-            }
-        };
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(3))) p.Kill(entireProcessTree: true);
-        p.WaitForExit();
-        var times = File.ReadAllLines(timesFile).Select(l => double.Parse(l, CultureInfo.InvariantCulture)).Skip(WarmUpFrames).ToList();
-        File.Delete(timesFile);
-        if (times.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} wrote no frame times:\n{string.Join('\n', lines)}");
-        string summary;
-        lock (lines) summary = string.Join(" | ", lines.Where(l => l.Contains("Last frame", StringComparison.Ordinal) || l.Contains("batches", StringComparison.Ordinal)));
-        return (times, firstFrame, summary);
     }
 
     /// <summary>The frames after the first <paramref name="milliseconds"/> of them.</summary>
@@ -344,17 +312,25 @@ public static class FrameTimeHarness
         return times.Skip(skip).ToList();
     }
 
-    static double Median(List<double> values) => Percentile(values, 0.5);
+    static double Median(List<double> values) => GameRun.Median(values);
 
-    static double Percentile(List<double> values, double q)
+    static double Percentile(List<double> values, double q) => GameRun.Percentile(values, q);
+
+    /// <summary>The machine's 1, 5 and 15 minute load averages, as /proc/loadavg has them.</summary>
+    internal static string LoadAverage()
     {
-        var sorted = values.Order().ToList();
-        double pos = q * (sorted.Count - 1);
-        int lo = (int)Math.Floor(pos), hi = (int)Math.Ceiling(pos);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]} {parts[1]} {parts[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
-    static string FindRoot()
+    internal static string FindRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Fernhollow.sln"))) dir = dir.Parent;

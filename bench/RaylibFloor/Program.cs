@@ -11,7 +11,8 @@ namespace RaylibFloor;
 /// <summary>
 /// The floor for the renderer's frame time: a bare raylib loop that draws exactly what the engine's
 /// renderer draws for the forest demo's first frame (the same meshes, instance matrices and shader,
-/// with the same lighting uniforms) and does nothing else: no scene stepping, no culling, no particles.
+/// with the same lighting uniforms, culling back faces only where the renderer does) and does nothing
+/// else: no scene stepping, no culling of objects, no particles.
 /// Arguments: --size WxH --frames N --frame-times FILE --trees N --hour H.
 /// </summary>
 public static unsafe class Program
@@ -63,9 +64,10 @@ public static unsafe class Program
         var frame = new FrameCollector();
         frame.Collect(camera, RenderScene.Current, settings);
 
-        var lit = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
-        var instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
-        var white = lit.Material.Maps[0].Texture;
+        // As the renderer: the plainest shader variant that shows each draw right.
+        var lit = new ShaderVariants(instanced: false);
+        var instanced = new ShaderVariants(instanced: true);
+        var white = lit.Pick(false, false).Material.Maps[0].Texture;
         var ambient = settings.EffectiveAmbient(camera.BackgroundColor);
         lit.SetFrame(camera, settings, frame, ambient);
         instanced.SetFrame(camera, settings, frame, ambient);
@@ -75,12 +77,15 @@ public static unsafe class Program
             if (!gpu.TryGetValue(m, out var g)) gpu[m] = g = GpuMeshes.Upload(m);
             return g;
         }
-        var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix))).ToArray();
-        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor)).ToArray();
-        void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices)
+        var opaque = frame.Opaque.Select(d => (Gpu(d.Mesh), d.Material, Matrix4x4.Transpose(d.Matrix), lit.Pick(d.PointLit, d.Material.MainTexture is not null))).ToArray();
+        var batches = frame.Batches.Select(b => (Gpu(b.Mesh), b.Material, b.Matrices.Select(Matrix4x4.Transpose).ToArray(), b.Impostor, instanced.Pick(b.PointLit, b.Material.MainTexture is not null))).ToArray();
+        // Sided as the renderer draws: back faces culled except for double-sided materials (leaf cards, impostors).
+        void DrawBatch(Raylib_cs.Mesh mesh, Engine.Rendering.Material material, Matrix4x4[] matrices, ShaderProgram program)
         {
-            instanced.SetMaterial(material, white);
-            Raylib.DrawMeshInstanced(mesh, instanced.Material, matrices, matrices.Length);
+            program.SetMaterial(material, white);
+            if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(mesh, program.Material, matrices, matrices.Length);
+            if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
         var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
         var view = Matrix4x4.Transpose(camera.ViewMatrix);
@@ -97,22 +102,27 @@ public static unsafe class Program
             Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
             Rlgl.SetMatrixProjection(projection);
             Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
             // In the renderer's order: near instanced copies, then single meshes, then impostors.
-            foreach (var (mesh, material, matrices, impostor) in batches)
-                if (!impostor) DrawBatch(mesh, material, matrices);
-            foreach (var (mesh, material, matrix) in opaque)
+            foreach (var (mesh, material, matrices, impostor, program) in batches)
+                if (!impostor) DrawBatch(mesh, material, matrices, program);
+            foreach (var (mesh, material, matrix, program) in opaque)
             {
-                lit.SetMaterial(material, white);
-                Raylib.DrawMesh(mesh, lit.Material, matrix);
+                program.SetMaterial(material, white);
+                if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(mesh, program.Material, matrix);
+                if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
             }
-            foreach (var (mesh, material, matrices, impostor) in batches)
-                if (impostor) DrawBatch(mesh, material, matrices);
+            foreach (var (mesh, material, matrices, impostor, program) in batches)
+                if (impostor) DrawBatch(mesh, material, matrices, program);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             times.Add(clock.Elapsed.TotalMilliseconds - t0);
             if (f == 0) Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[Floor] - First frame drawn after {started.Elapsed.TotalMilliseconds:F0} ms"));
         }
-        Console.Error.WriteLine($"[Floor] - {opaque.Length} meshes, {batches.Length} batches, {batches.Sum(b => b.Item3.Length)} instances");
+        // The harness takes this line as the end of the measured frames.
+        Console.Error.WriteLine($"[Floor] - Last frame: {opaque.Length} meshes, {batches.Length} batches, {batches.Sum(b => b.Item3.Length)} instances");
         if (timesFile is not null) File.WriteAllLines(timesFile, times.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
 
         foreach (var m in gpu.Values) Raylib.UnloadMesh(m);

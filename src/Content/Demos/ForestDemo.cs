@@ -114,7 +114,7 @@ public static class ForestDemo
         view.ImpostorDistance = 45f;
         var bark = new Material("Tree");
         var kinds = new[] { ("Pine", NatureMeshes.Pine(seed)), ("Oak", NatureMeshes.Oak(seed + 1)), ("Birch", NatureMeshes.Birch(seed + 2)) };
-        foreach (var (name, mesh) in kinds) view.TreeKinds[name] = new InstancePrototype(mesh, bark, ImpostorBuilder.CrossedCards(mesh));
+        foreach (var (name, mesh) in kinds) view.TreeKinds[name] = InstancePrototype.WithFacingCard(mesh, bark);
         view.TreeKinds["Rock"] = new InstancePrototype(NatureMeshes.Rock(seed + 3), bark);
     }
 

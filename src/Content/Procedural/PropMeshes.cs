@@ -57,7 +57,8 @@ public static class PropMeshes
     public static Mesh Water(float size)
     {
         var b = new MeshBuilder();
-        b.AddPlane(Vector3.Zero, size, size, Color.FromBytes(50, 100, 140), divisions: 4);
+        // Fine enough that fog, worked out at the corners, reads as smooth over the whole lake.
+        b.AddPlane(Vector3.Zero, size, size, Color.FromBytes(50, 100, 140), divisions: 16);
         return b.ToMesh("Water");
     }
 

@@ -199,6 +199,8 @@ public static class WorldScene
         var view = go.AddComponent<TerrainRenderer>();
         view.Material = new Material("Ground");
         view.ImpostorDistance = 55f;
+        // Chunks of 62 m: culled and made coarser for far away each on their own.
+        view.ChunkCells = 16;
         foreach (var (layer, colour) in GroundColours) view.LayerColors[layer.ToString()] = colour;
         return terrain;
     }
@@ -254,7 +256,7 @@ public static class WorldScene
         var bark = new Material("Tree");
         var meshes = new[] { NatureMeshes.Pine(seed), NatureMeshes.Oak(seed + 1), NatureMeshes.Birch(seed + 2) };
         for (int i = 0; i < meshes.Length; i++)
-            view.TreeKinds[((TreeKind)i).ToString()] = new InstancePrototype(meshes[i], bark, ImpostorBuilder.CrossedCards(meshes[i]));
+            view.TreeKinds[((TreeKind)i).ToString()] = InstancePrototype.WithFacingCard(meshes[i], bark);
         data.TreePrototypes = [.. meshes.Select((_, i) => new TreePrototype(((TreeKind)i).ToString()))];
 
         var trunks = forest is null ? new GameObject("Tree Trunks") : null;

@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// Decides what one camera draws this frame, without touching the GPU: the visible mesh renderers
 /// (opaque, and transparent back to front), the instance batches split into full meshes and impostors
 /// (with the opaque renderers whose material asks for instancing gathered into batches too), and the
-/// point lights nearest the camera. The renderer submits what it finds.
+/// point lights nearest the camera, with whether any of those lights reaches each draw and batch (the
+/// others are drawn with the shader without point lights). The renderer submits what it finds.
 /// </summary>
 internal sealed class FrameCollector
 {
@@ -23,13 +24,13 @@ internal sealed class FrameCollector
 
     readonly List<(Light Light, float Distance)> lightCandidates = [];
     readonly Stack<List<Matrix4x4>> spareLists = new();
-    readonly Dictionary<(Mesh, Material), int> instancedSlots = [];
+    readonly Dictionary<(Mesh, Material, bool PointLit), int> instancedSlots = [];
     float[] keys = new float[256];
     Matrix4x4[] sortBuffer = new Matrix4x4[256];
 
-    public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared);
+    public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared, bool PointLit);
 
-    public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor);
+    public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor, bool PointLit);
 
     public void Collect(Camera camera, RenderScene scene, RenderSettings settings)
     {
@@ -40,6 +41,10 @@ internal sealed class FrameCollector
         // Anything fogged past 1/255 of its colour is invisible: do not pay for it.
         float fogLimit = FogCullDistance(settings);
         float limit = MathF.Min(far, fogLimit);
+        // Screen pixels per world unit of height at one unit of distance.
+        float focal = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        float pixelError = QualitySettings.Current.LodPixelError;
+        CollectLights(scene, settings, eye);
 
         foreach (var r in scene.renderers)
         {
@@ -53,19 +58,21 @@ internal sealed class FrameCollector
                 CulledObjects++;
                 continue;
             }
+            if (r.Lods.Length > 0 && pixelError > 0f) mesh = Coarsest(r.Lods, mesh, DistanceToBox(b, eye), focal, pixelError);
             bool transparent = material.Transparent || material.Color.A < 1f;
+            bool lit = Reached(b.Center, b.Radius);
             if (!transparent && material.EnableInstancing)
             {
-                if (!instancedSlots.TryGetValue((mesh, material), out int slot))
+                if (!instancedSlots.TryGetValue((mesh, material, lit), out int slot))
                 {
                     slot = Batches.Count;
-                    instancedSlots.Add((mesh, material), slot);
-                    Batches.Add(new Batch(mesh, material, RentList(), false));
+                    instancedSlots.Add((mesh, material, lit), slot);
+                    Batches.Add(new Batch(mesh, material, RentList(), false, lit));
                 }
                 Batches[slot].Matrices.Add(m);
                 continue;
             }
-            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye));
+            var draw = new Draw(r, mesh, material, m, Vector3.DistanceSquared(b.Center, eye), lit);
             if (transparent) Transparent.Add(draw);
             else Opaque.Add(draw);
         }
@@ -80,8 +87,35 @@ internal sealed class FrameCollector
         }
 
         SortBatches(eye);
-        CollectLights(scene, settings, eye);
     }
+
+    /// <summary>Whether one of this frame's point lights reaches into the sphere.</summary>
+    bool Reached(Vector3 center, float radius)
+    {
+        foreach (var light in PointLights)
+        {
+            float reach = radius + light.Range;
+            if (Vector3.DistanceSquared(center, light.Transform.Position) < reach * reach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The coarsest of <paramref name="lods"/> whose error looks smaller than <paramref name="pixelError"/> from <paramref name="distance"/>.</summary>
+    static Mesh Coarsest(MeshLod[] lods, Mesh full, float distance, float focal, float pixelError)
+    {
+        var mesh = full;
+        float allowed = pixelError * MathF.Max(distance, 1e-3f);
+        foreach (var lod in lods)
+        {
+            if (lod.Error * focal > allowed) break;
+            mesh = lod.Mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>Distance from <paramref name="p"/> to the nearest point of the box (0 inside).</summary>
+    internal static float DistanceToBox(Bounds box, Vector3 p) =>
+        Vector3.Distance(p, Vector3.Clamp(p, box.Min, box.Max));
 
     /// <summary>Full meshes before impostors, and within each batch the copies nearest the camera first.</summary>
     void SortBatches(Vector3 eye)
@@ -122,17 +156,16 @@ internal sealed class FrameCollector
         var spheres = field.WorldSpheres;
         var instances = field.Instances;
         var prototypes = field.Prototypes;
-        // Per prototype: index of its full batch and its impostor batch in Batches, or -1.
-        Span<int> full = stackalloc int[Math.Min(prototypes.Count, 64)];
-        Span<int> far = stackalloc int[full.Length];
-        full.Fill(-1);
-        far.Fill(-1);
+        // Per prototype: index in Batches of its full and impostor batches, apart and in reach of point lights, or -1.
+        int kinds = Math.Min(prototypes.Count, 64);
+        Span<int> slots = stackalloc int[kinds * 4];
+        slots.Fill(-1);
         float impostorSquared = field.ImpostorDistance * field.ImpostorDistance;
         for (int i = 0; i < instances.Count; i++)
         {
             int p = instances[i].Prototype;
             var s = spheres[i];
-            if ((uint)p >= (uint)full.Length || s.W < 0f) continue;
+            if ((uint)p >= (uint)kinds || s.W < 0f) continue;
             var center = new Vector3(s.X, s.Y, s.Z);
             float distanceSquared = Vector3.DistanceSquared(center, eye);
             float reach = drawDistance + s.W;
@@ -143,14 +176,37 @@ internal sealed class FrameCollector
             }
             var proto = prototypes[p];
             bool impostor = proto.Impostor is not null && distanceSquared > impostorSquared;
-            ref int slot = ref impostor ? ref far[p] : ref full[p];
+            bool lit = PointLights.Count > 0 && Reached(center, s.W);
+            ref int slot = ref slots[p * 4 + (impostor ? 2 : 0) + (lit ? 1 : 0)];
             if (slot < 0)
             {
                 slot = Batches.Count;
-                Batches.Add(new Batch(impostor ? proto.Impostor! : proto.Mesh, impostor ? proto.ImpostorMaterial : proto.Material, RentList(), impostor));
+                Batches.Add(new Batch(impostor ? proto.Impostor! : proto.Mesh, impostor ? proto.ImpostorMaterial : proto.Material, RentList(), impostor, lit));
             }
-            Batches[slot].Matrices.Add(matrices[i]);
+            Batches[slot].Matrices.Add(impostor && proto.ImpostorFacesCamera ? FacingCamera(matrices[i], eye) : matrices[i]);
         }
+    }
+
+    /// <summary>
+    /// The copy's matrix turned about the world's up axis so its local +z points at the eye, keeping its
+    /// place and scale (a card that faces the camera).
+    /// </summary>
+    internal static Matrix4x4 FacingCamera(in Matrix4x4 m, Vector3 eye)
+    {
+        var at = m.Translation;
+        float dx = eye.X - at.X, dz = eye.Z - at.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        // Straight above or below the copy every heading is as good: keep the one it has.
+        if (length < 1e-4f) return m;
+        float fx = dx / length, fz = dz / length;
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float sz = new Vector3(m.M31, m.M32, m.M33).Length();
+        return new Matrix4x4(
+            fz * sx, 0f, -fx * sx, 0f,
+            0f, sy, 0f, 0f,
+            fx * sz, 0f, fz * sz, 0f,
+            at.X, at.Y, at.Z, 1f);
     }
 
     void CollectLights(RenderScene scene, RenderSettings settings, Vector3 eye)

@@ -4,16 +4,23 @@ using Engine.Mathx;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Makes the cheap far version of a tree-like mesh: two crossed vertical cards whose outline follows
-/// the mesh's width band by band and whose colours are the bands' average vertex colours. Twenty
-/// triangles stand in for a full tree where it covers only a handful of pixels; draw them with a
-/// double-sided material.
+/// Makes the cheap far versions of a tree-like mesh, cards whose outline follows the mesh's width band
+/// by band and whose colours are the bands' average vertex colours: two crossed vertical cards (twenty
+/// triangles), or one card that the renderer turns to face the camera (ten triangles, see
+/// <see cref="InstancePrototype.ImpostorFacesCamera"/>). Either stands in for a full tree where it
+/// covers only a handful of pixels; draw them with a double-sided material.
 /// </summary>
 public static class ImpostorBuilder
 {
     const float CardShade = 0.8f;
 
-    public static Mesh CrossedCards(Mesh source, int bands = 5)
+    public static Mesh CrossedCards(Mesh source, int bands = 5) =>
+        Cards(source, bands, [Vector3.UnitX, Vector3.UnitZ], " impostor");
+
+    /// <summary>One card across x, its front towards +z: turned about y to face the viewer it shows the tree's full width from every side.</summary>
+    public static Mesh FacingCard(Mesh source, int bands = 5) => Cards(source, bands, [Vector3.UnitX], " card");
+
+    static Mesh Cards(Mesh source, int bands, Vector3[] axes, string suffix)
     {
         bands = Math.Clamp(bands, 1, 16);
         var bounds = source.Bounds;
@@ -49,7 +56,7 @@ public static class ImpostorBuilder
         edge[bands] = radius[bands - 1] * 0.25f;
 
         var builder = new MeshBuilder();
-        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitZ })
+        foreach (var axis in axes)
         {
             var facing = axis == Vector3.UnitX ? Vector3.UnitZ : Vector3.UnitX;
             for (int b = 0; b < bands; b++)
@@ -67,6 +74,6 @@ public static class ImpostorBuilder
         }
         // Lit as if seen from above, like the sunlit canopy it replaces.
         builder.SetNormals(0, Vector3.UnitY);
-        return builder.ToMesh(source.Name + " impostor");
+        return builder.ToMesh(source.Name + suffix);
     }
 }

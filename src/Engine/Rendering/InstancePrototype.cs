@@ -22,6 +22,16 @@ public sealed class InstancePrototype
     /// <summary>The material of the impostor; by default the mesh's material drawn double-sided.</summary>
     public Material ImpostorMaterial { get; }
 
+    /// <summary>
+    /// The impostor is one card with its front towards +z: each copy drawn as an impostor is turned
+    /// about the world's up axis so the card faces the camera (see <see cref="ImpostorBuilder.FacingCard"/>).
+    /// </summary>
+    public bool ImpostorFacesCamera { get; init; }
+
+    /// <summary>A tree-like kind whose far copies are one camera-facing card built from <paramref name="mesh"/>.</summary>
+    public static InstancePrototype WithFacingCard(Mesh mesh, Material material) =>
+        new(mesh, material, ImpostorBuilder.FacingCard(mesh)) { ImpostorFacesCamera = true };
+
     static Material CardMaterial(Material material)
     {
         if (material.DoubleSided) return material;

@@ -9,6 +9,9 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Coarser versions of <see cref="Mesh"/> for far away, finest first (errors rising); empty draws the mesh at every distance.</summary>
+    public MeshLod[] Lods { get; set; } = [];
+
     /// <summary>The material as authored, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
     {

@@ -27,8 +27,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameraOrder = [];
     readonly List<IOverlayDrawer> overlays = [];
-    readonly ShaderProgram lit;
-    readonly ShaderProgram instanced;
+    // The world shader for single meshes and for instanced batches.
+    readonly ShaderVariants lit;
+    readonly ShaderVariants instanced;
     readonly Raylib_cs.Texture2D whiteTexture;
     readonly Raylib_cs.Texture2D particleTexture;
     Matrix4x4[] instanceBuffer = new Matrix4x4[1024];
@@ -40,9 +41,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     {
         this.runtime = runtime;
         this.window = window;
-        lit = new ShaderProgram(LightingShader.Vertex, LightingShader.Fragment, instancedProgram: false);
-        instanced = new ShaderProgram(LightingShader.InstancedVertex, LightingShader.Fragment, instancedProgram: true);
-        whiteTexture = lit.Material.Maps[0].Texture;
+        lit = new ShaderVariants(instanced: false);
+        instanced = new ShaderVariants(instanced: true);
+        whiteTexture = lit.Pick(false, false).Material.Maps[0].Texture;
         var glow = Raylib.GenImageGradientRadial(32, 32, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(glow);
         Raylib.UnloadImage(glow);
@@ -217,6 +218,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         int bands = Math.Clamp(bottom / 12, 1, 48);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
+        // The full clear above took the depth values; the bands need only colour (a clear leaves alone
+        // what the depth mask holds back, and software GL clears scissored depth the slow way).
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < bands; i++)
         {
             int y0 = bottom * i / bands, y1 = bottom * (i + 1) / bands;
@@ -227,6 +231,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
                 ToByte(topColor.B + (horizon.B - topColor.B) * t), 255);
             Rlgl.ClearScreenBuffers();
         }
+        Rlgl.EnableDepthMask();
         Rlgl.DisableScissorTest();
     }
 
@@ -249,13 +254,13 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             // Near instanced copies (grass, trees) hide much of the ground: draw them first, impostors last.
             foreach (var b in collector.Batches)
                 if (!b.Impostor) DrawBatch(b, textureLimit);
-            foreach (var d in collector.Opaque) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            foreach (var d in collector.Opaque) DrawOne(d, textureLimit);
             foreach (var b in collector.Batches)
                 if (b.Impostor) DrawBatch(b, textureLimit);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var d in collector.Transparent) DrawOne(d.Mesh, d.Material, d.Matrix, textureLimit);
+            foreach (var d in collector.Transparent) DrawOne(d, textureLimit);
             DrawParticles(camera, scene);
         }
         finally
@@ -268,12 +273,14 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         }
     }
 
-    void DrawOne(Mesh mesh, Material material, Matrix4x4 matrix, int textureLimit)
+    void DrawOne(in FrameCollector.Draw draw, int textureLimit)
     {
+        var (mesh, material) = (draw.Mesh, draw.Material);
         var gpu = Upload(mesh);
-        lit.SetMaterial(material, TextureFor(material, textureLimit));
+        var program = lit.Pick(draw.PointLit, material.MainTexture is not null);
+        program.SetMaterial(material, TextureFor(material, textureLimit));
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(gpu.Mesh, lit.Material, Matrix4x4.Transpose(matrix));
+        Raylib.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(draw.Matrix));
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += mesh.TriangleCount;
@@ -287,9 +294,10 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
         var source = CollectionsMarshal.AsSpan(batch.Matrices);
         for (int i = 0; i < n; i++) instanceBuffer[i] = Matrix4x4.Transpose(source[i]);
-        instanced.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
+        var program = instanced.Pick(batch.PointLit, batch.Material.MainTexture is not null);
+        program.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
-        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instanced.Material, p, n);
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, p, n);
         if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += batch.Mesh.TriangleCount * n;
@@ -441,9 +449,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var gpu = GpuMeshes.Upload(mesh);
         Raylib.BeginTextureMode(target);
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -3), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Raylib.DrawMesh(gpu, lit.Material, Matrix4x4.Identity);
         var one = new[] { Matrix4x4.Identity };
-        Raylib.DrawMeshInstanced(gpu, instanced.Material, one, 1);
+        foreach (var program in lit.All) Raylib.DrawMesh(gpu, program.Material, Matrix4x4.Identity);
+        foreach (var program in instanced.All) Raylib.DrawMeshInstanced(gpu, program.Material, one, 1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Raylib.UnloadMesh(gpu);

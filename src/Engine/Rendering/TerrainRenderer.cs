@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the <see cref="TerrainComponent"/> on its object: the heightmap as flat-shaded chunk meshes
-/// on the same triangles as the collider, each facet coloured by the painted layers under it, and the
+/// on the same triangles as the collider (with coarser versions for far away, see <see cref="MeshRenderer.Lods"/>),
+/// each facet coloured by the painted layers under it, and the
 /// painted trees as an <see cref="InstanceField"/> (standing on the ground, up to the terrain's tree
 /// distance, impostors beyond <see cref="ImpostorDistance"/>). Follows edits to heights, layers and trees.
 /// </summary>
@@ -35,6 +36,12 @@ public sealed class TerrainRenderer : Behaviour
 
     /// <summary>Grid cells per side of one chunk mesh (chunks are culled on their own).</summary>
     public int ChunkCells { get; set; } = 32;
+
+    /// <summary>
+    /// The coarsest far level of a chunk keeps every this many samples inside it (1 keeps every chunk
+    /// at full detail); the renderer picks a level by how much it would show (<see cref="QualitySettings.LodPixelError"/>).
+    /// </summary>
+    public int CoarsestStep { get; set; } = 8;
 
     public IReadOnlyList<MeshRenderer> Chunks => chunks;
 
@@ -105,11 +112,33 @@ public sealed class TerrainRenderer : Behaviour
                 for (int x = 0; x < nx; x++)
                     for (int z = 0; z < nz; z++)
                         heights[x, z] = data.GetHeight(x0 + x, z0 + z);
+                var origin = new Vector3(x0 * cell.X, 0f, z0 * cell.Y);
+                Color ColorOf(Vector3 centre, Vector3 normal) => FacetColor(data, layerColors, centre, normal);
                 builder.Clear();
-                builder.AddHeightField(heights, new Vector3(x0 * cell.X, 0f, z0 * cell.Y), cell,
-                    (centre, normal) => FacetColor(data, layerColors, centre, normal));
-                chunks[cz * perSide + cx].Mesh = builder.ToMesh($"Terrain Chunk {cx},{cz}");
+                builder.AddHeightField(heights, origin, cell, ColorOf);
+                var chunk = chunks[cz * perSide + cx];
+                chunk.Mesh = builder.ToMesh($"Terrain Chunk {cx},{cz}");
+                chunk.Lods = CoarseLevels(heights, origin, cell, ColorOf, $"Terrain Chunk {cx},{cz}", builder);
             }
+    }
+
+    /// <summary>
+    /// The chunk with every 2nd, 4th, … sample inside (edges kept whole, so neighbours of any level meet),
+    /// as long as a level keeps at least two coarse cells a side and up to <see cref="CoarsestStep"/>.
+    /// </summary>
+    MeshLod[] CoarseLevels(float[,] heights, Vector3 origin, Vector2 cell, Func<Vector3, Vector3, Color> colorOf, string name, MeshBuilder builder)
+    {
+        var levels = new List<MeshLod>();
+        int cells = Math.Min(heights.GetLength(0), heights.GetLength(1)) - 1;
+        float error = 0f;
+        for (int step = 2; step <= CoarsestStep && cells >= 2 * step; step *= 2)
+        {
+            builder.Clear();
+            // Errors only rise from level to level, so the renderer can stop at the first that shows.
+            error = MathF.Max(error, HeightFieldLod.Add(builder, heights, origin, cell, step, colorOf));
+            levels.Add(new MeshLod(builder.ToMesh($"{name} 1:{step}"), error));
+        }
+        return [.. levels];
     }
 
     Color FacetColor(TerrainData data, Color[] layerColors, Vector3 centre, Vector3 normal)

@@ -185,6 +185,77 @@ public sealed class FrameCollectorTests : IDisposable
         Assert.Same(stray, collector.MoonLight);
     }
 
+    [Theory]
+    // At 720 lines and 60 degrees a metre of height is 623.5 pixels at one metre: the level that strays
+    // 0.5 m shows as 2 pixels from 156 m, the one that strays 2 m from 624 m.
+    [InlineData(50f, 2f, "full")]
+    [InlineData(150f, 2f, "full")]
+    [InlineData(160f, 2f, "half")]
+    [InlineData(700f, 2f, "quarter")]
+    [InlineData(700f, 0f, "full")]
+    public void Far_renderers_are_drawn_with_the_coarsest_level_that_strays_less_than_the_allowed_pixels(float distance, float pixels, string expected)
+    {
+        Screen.Current.SetSize(1280, 720);
+        camera.FarClipPlane = 2000f;
+        QualitySettings.Current.LodPixelError = pixels;
+        var r = Place("ground", new Vector3(0, 0, distance + 0.5f));
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One, Color.White);
+        r.Lods = [new MeshLod(b.ToMesh("half"), 0.5f), new MeshLod(b.ToMesh("quarter"), 2f)];
+        r.Mesh = b.ToMesh("full");
+
+        collector.Collect(camera, RenderScene.Current, RenderSettings.Current);
+
+        Assert.Equal(expected, collector.Opaque.Single().Mesh.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 80f)]
+    [InlineData(40f, 80f)]
+    [InlineData(-60f, 70f)]
+    public void Far_copies_of_a_kind_with_a_facing_card_turn_it_to_the_camera_keeping_place_and_size(float x, float z)
+    {
+        camera.Transform.Position = new Vector3(3f, 1.7f, -2f);
+        camera.FarClipPlane = 1000f;
+        var card = ImpostorBuilder.FacingCard(cube);
+        var field = new GameObject("Trees").AddComponent<InstanceField>();
+        field.Prototypes.Add(new InstancePrototype(cube, new Material("tree"), card) { ImpostorFacesCamera = true });
+        field.ImpostorDistance = 50f;
+        field.SetInstances([new(new Vector3(x, 0, z), 123f, new Vector3(2f, 3f, 2f), 0), new(new Vector3(0, 0, 10), 30f, Vector3.One, 0)]);
+
+        collector.Collect(camera, RenderScene.Current, RenderSettings.Current);
+
+        var m = collector.Batches.Single(b => b.Impostor).Matrices.Single();
+        var toEye = Vector3.Normalize((camera.Transform.Position - new Vector3(x, 0, z)) with { Y = 0f });
+        var front = Vector3.TransformNormal(Vector3.UnitZ, m);
+        Assert.Equal(2f, front.Length(), 4);
+        Assert.True(Vector3.Distance(toEye, front / 2f) < 1e-4f, $"card front {front / 2f}, eye direction {toEye}");
+        Assert.Equal(new Vector3(0, 3f, 0), Vector3.TransformNormal(Vector3.UnitY, m));
+        Assert.Equal(2f, Vector3.TransformNormal(Vector3.UnitX, m).Length(), 4);
+        Assert.Equal(new Vector3(x, 0, z), m.Translation);
+        // Near copies keep their own turn.
+        var near = collector.Batches.Single(b => !b.Impostor).Matrices.Single();
+        Assert.Equal(new InstanceData(new Vector3(0, 0, 10), 30f, Vector3.One, 0).LocalMatrix, near);
+    }
+
+    [Fact]
+    public void Only_what_a_point_light_reaches_is_drawn_with_point_lights()
+    {
+        var fire = new GameObject("fire");
+        fire.Transform.Position = new Vector3(0, 0, 20);
+        fire.AddComponent<Light>().Range = 5f;
+        Place("beside the fire", new Vector3(0, 0, 23));
+        Place("out of reach", new Vector3(0, 0, 40));
+        var field = new GameObject("Grass").AddComponent<InstanceField>();
+        field.Prototypes.Add(new InstancePrototype(cube, new Material("grass")));
+        field.SetInstances([new(new Vector3(1, 0, 18), 0, Vector3.One, 0), new(new Vector3(0, 0, 60), 0, Vector3.One, 0), new(new Vector3(4, 0, 60), 0, Vector3.One, 0)]);
+
+        collector.Collect(camera, RenderScene.Current, RenderSettings.Current);
+
+        Assert.Equal([("beside the fire", true), ("out of reach", false)], collector.Opaque.Select(d => (d.Renderer.Name, d.PointLit)));
+        Assert.Equal([(true, 1), (false, 2)], collector.Batches.OrderBy(b => !b.PointLit).Select(b => (b.PointLit, b.Matrices.Count)));
+    }
+
     [Fact]
     public void Visible_opaque_copies_of_a_mesh_whose_material_asks_for_instancing_are_drawn_as_one_batch()
     {

@@ -156,4 +156,24 @@ public sealed class MeshBuilderTests
         Assert.True(prototype.ImpostorMaterial.DoubleSided);
         Assert.False(prototype.Material.DoubleSided);
     }
+
+    [Fact]
+    public void A_facing_card_is_one_card_with_the_crossed_cards_outline()
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, 0.2f, 0.2f, 2f, 6, Color.FromBytes(90, 60, 40));
+        b.AddCone(new Vector3(0, 1.5f, 0), 1.5f, 4f, 8, Color.FromBytes(40, 100, 50));
+        var tree = b.ToMesh("tree");
+        var crossed = ImpostorBuilder.CrossedCards(tree, bands: 5);
+
+        var card = ImpostorBuilder.FacingCard(tree, bands: 5);
+
+        Assert.Equal(5 * 2, card.TriangleCount);
+        Assert.All(card.Vertices, v => Assert.Equal(0f, v.Z));
+        // The card across x is the crossed pair's first card, corner for corner and colour for colour.
+        Assert.Equal(crossed.Vertices.Take(card.Vertices.Length), card.Vertices);
+        Assert.Equal(crossed.Colors.Take(card.Colors.Length), card.Colors);
+        Assert.True(new InstancePrototype(tree, new Material("bark"), card).ImpostorMaterial.DoubleSided);
+        Assert.True(InstancePrototype.WithFacingCard(tree, new Material("bark")).ImpostorFacesCamera);
+    }
 }

@@ -101,4 +101,34 @@ public sealed class TerrainRendererTests : IDisposable
         var elsewhere = chunk.Colors[^1];
         Assert.True(elsewhere.R < 0.1f && elsewhere.G > 0.7f, $"grass elsewhere: {elsewhere}");
     }
+
+    [Fact]
+    public void Far_levels_of_the_chunks_get_coarser_and_meet_their_neighbours_at_any_level()
+    {
+        data.SetHeights((x, z) => 5f + 4f * MathF.Sin(x * 0.37f) * MathF.Cos(z * 0.23f));
+        runtime.Step(1f / 60f);
+
+        foreach (var chunk in view.Chunks)
+        {
+            // Every 2nd, 4th and 8th sample inside a chunk of 32 cells; the stray only grows.
+            Assert.Equal(3, chunk.Lods.Length);
+            var counts = new[] { chunk.Mesh!.TriangleCount }.Concat(chunk.Lods.Select(l => l.Mesh.TriangleCount)).ToArray();
+            Assert.Equal(counts.OrderDescending(), counts);
+            Assert.Equal(chunk.Lods.Select(l => l.Error).Order(), chunk.Lods.Select(l => l.Error));
+            Assert.True(chunk.Lods[0].Error > 0f);
+        }
+        // Chunk 1 lies east of chunk 0 (the edge x = 64), chunk 2 north of it (z = 32): whichever level
+        // each side draws, the vertices along the shared edge are the same, so no crack opens.
+        static Mesh[] Levels(MeshRenderer r) => [r.Mesh!, .. r.Lods.Select(l => l.Mesh)];
+        static string[] Along(Mesh m, Func<Vector3, bool> onEdge) =>
+            [.. m.Vertices.Where(onEdge).Select(v => $"{v.X:F3} {v.Y:F3} {v.Z:F3}").Distinct().Order()];
+        foreach (var (other, onEdge) in new (int, Func<Vector3, bool>)[] { (1, v => MathF.Abs(v.X - 64f) < 1e-3f), (2, v => MathF.Abs(v.Z - 32f) < 1e-3f) })
+            foreach (var mine in Levels(view.Chunks[0]))
+                foreach (var theirs in Levels(view.Chunks[other]))
+                {
+                    var edge = Along(mine, onEdge);
+                    Assert.Equal(33, edge.Length);
+                    Assert.Equal(edge, Along(theirs, onEdge));
+                }
+    }
 }
