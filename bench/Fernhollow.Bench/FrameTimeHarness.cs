@@ -114,30 +114,9 @@ public static class FrameTimeHarness
     {
         if (ComparisonOptions(args, "frametime base", 300) is not { } options) return 2;
         var (rounds, frames, size, game) = options;
-        var with = new List<double>();
-        var without = new List<double>();
-        var added = new List<double>();
-        for (int r = 0; r < rounds; r++)
-        {
-            // A fresh folder for each game: a saved heading or place would change the next one's view.
-            string[] Args(int pieces, string data) => ["--scene", "1", "--base", $"{pieces}", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
-            var withData = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            var withoutData = Directory.CreateTempSubdirectory("fernhollow-bench-").FullName;
-            var (wt, _, wl) = Measure(game, Args(200, withData), frames);
-            var (nt, _, nl) = Measure(game, Args(0, withoutData), frames);
-            Directory.Delete(withData, recursive: true);
-            Directory.Delete(withoutData, recursive: true);
-            with.AddRange(wt);
-            without.AddRange(nt);
-            added.Add(Median(wt) - Median(nt));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {r + 1}: with the base median {Median(wt):F2} ms, without {Median(nt):F2} ms, added {Median(wt) - Median(nt):F2} ms"));
-            if (r == 0)
-            {
-                Console.WriteLine("  with:    " + wl);
-                Console.WriteLine("  without: " + nl);
-            }
-        }
+        // A fresh folder for each game: a saved heading or place would change the next one's view.
+        string[] Args(int pieces, string data) => ["--scene", "1", "--base", $"{pieces}", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--data-dir", data];
+        var (with, without, added) = Alternate(game, rounds, frames, ("with the base", data => Args(200, data)), ("without", data => Args(0, data)));
         double w = Median(with), n = Median(without);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
 

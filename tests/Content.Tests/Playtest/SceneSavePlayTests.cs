@@ -131,7 +131,7 @@ public sealed class SceneSavePlayTests
         game.Give("Wood", 200).Give("Stone", 100);
         int plan = game.Holders(InventoryController.HotbarName).ToList().FindIndex(h => h.CurrentItem?.Name == "Building Plan");
         game.Press("Hotbar " + (plan + 1)).Step(0.5f);
-        var ahead = game.Player.Transform.Position + game.Player.Transform.Forward * 5f;
+        var ahead = game.Player.Transform.Position + game.Player.Transform.Forward * 4f;
         Choose(game, "Foundations", BuildingTemplates.Foundation);
         game.LookAt(ahead).Frames(3);
         game.Press("Attack").Frames(2);
