@@ -13,7 +13,7 @@ namespace Desktop.Tests.Save;
 public sealed class StorageBoxWindowTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 482;
+    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondBagSlot = (446, 237);
     static readonly (int X, int Y) FirstLootSlot = (1013, 227), SecondLootSlot = (1079, 227), ThirdLootSlot = (1145, 227), WearBarStart = (992, 252);
 
