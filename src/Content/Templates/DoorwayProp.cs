@@ -23,8 +23,15 @@ public static class DoorwayProp
             box.Size = new Vector3(0.2f, 2.3f, 0.2f);
         }
 
-        var leaf = new GameObject("Door Leaf");
-        leaf.Transform.SetParent(doorway.Transform, worldPositionStays: false);
+        AddLeaf(doorway, sounds, layer: 0);
+        return doorway;
+    }
+
+    /// <summary>The door leaf, hinged 0.55 left of <paramref name="frame"/>'s middle, that opens and shuts when used.</summary>
+    public static Door AddLeaf(GameObject frame, SoundBank sounds, int layer)
+    {
+        var leaf = new GameObject("Door Leaf") { Layer = layer };
+        leaf.Transform.SetParent(frame.Transform, worldPositionStays: false);
         leaf.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
         PropParts.Renderer(leaf, PropMeshes.DoorLeaf(), "Door Leaf");
         var leafBox = leaf.AddComponent<BoxCollider>();
@@ -37,6 +44,6 @@ public static class DoorwayProp
         door.m_AnimationSpeed = 3f;
         door.m_DoorOpen = SoundParts.Set(sounds.DoorOpen, 0.6f, 0.8f, 0.92f, 1.08f);
         door.m_DoorClose = SoundParts.Set(sounds.DoorClose, 0.7f, 0.9f, 0.95f, 1.05f);
-        return doorway;
+        return door;
     }
 }

@@ -146,20 +146,7 @@ public static class BuildingTemplates
         Obstacle(go, new Vector3(-(Size / 2f - 0.05f), StoreyHeight / 2f, 0f), new Vector3(0.1f, StoreyHeight, WallThickness));
         Obstacle(go, new Vector3(Size / 2f - 0.05f, StoreyHeight / 2f, 0f), new Vector3(0.1f, StoreyHeight, WallThickness));
 
-        var leaf = new GameObject("Door Leaf") { Layer = Layer };
-        leaf.Transform.SetParent(go.Transform, worldPositionStays: false);
-        leaf.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
-        Renderer(leaf, Content.Procedural.PropMeshes.DoorLeaf());
-        var leafBox = leaf.AddComponent<BoxCollider>();
-        leafBox.Center = new Vector3(0.55f, 1.1f, 0f);
-        leafBox.Size = new Vector3(1.1f, 2.2f, 0.08f);
-        var door = leaf.AddComponent<Door>();
-        door.m_Model = leaf.Transform;
-        door.m_Collider = leafBox;
-        door.m_OpenRotation = new Vector3(0f, -100f, 0f);
-        door.m_AnimationSpeed = 3f;
-        door.m_DoorOpen = SoundParts.Set(sounds.DoorOpen, 0.6f, 0.8f, 0.92f, 1.08f);
-        door.m_DoorClose = SoundParts.Set(sounds.DoorClose, 0.7f, 0.9f, 0.95f, 1.05f);
+        DoorwayProp.AddLeaf(go, sounds, Layer);
         return go;
     }
 
