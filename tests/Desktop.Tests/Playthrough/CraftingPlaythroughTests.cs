@@ -92,9 +92,9 @@ public sealed class CraftingPlaythroughTests : IDisposable
             game.Click(QuitX, QuitY);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
-        var shots = KeepScreenshots();
+        var shots = PlayedFolder.KeepScreenshots(dataDir, artifacts);
 
-        var bag = Held(Saved()["ITEM"]);
+        var bag = Held(PlayedFolder.Saved(dataDir)["ITEM"]);
         Assert.Equal(1, bag.GetValueOrDefault(StoneHatchet));
         // 6 wood and 6 stone were paid (4 each from the save, 2 each gathered); two hatchets' worth came back.
         Assert.Equal(4, bag.GetValueOrDefault(Wood));
@@ -116,32 +116,6 @@ public sealed class CraftingPlaythroughTests : IDisposable
             game.Look(dx, dy);
             PlayedGame.Wait(0.4);
         }
-    }
-
-    List<string> KeepScreenshots()
-    {
-        var kept = new List<string>();
-        string shots = Path.Combine(dataDir, "screenshots");
-        if (!Directory.Exists(shots)) return kept;
-        Directory.CreateDirectory(artifacts);
-        foreach (var file in Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal))
-        {
-            string copy = Path.Combine(artifacts, Path.GetFileName(file));
-            File.Copy(file, copy, overwrite: true);
-            kept.Add(copy);
-        }
-        return kept;
-    }
-
-    Dictionary<string, string> Saved()
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var line in File.ReadAllLines(Path.Combine(dataDir, "prefs.txt")).Skip(1))
-        {
-            int eq = line.IndexOf('=', StringComparison.Ordinal);
-            if (line.Length > 2 && eq > 2) values[line[2..eq]] = line[(eq + 1)..];
-        }
-        return values;
     }
 
     /// <summary>Units per item id of a holder list "ids|counts|durabilities".</summary>

@@ -46,7 +46,7 @@ public sealed class PlaythroughTests : IDisposable
             game.Click(QuitX, QuitY);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
-        return KeepScreenshots(session);
+        return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
     }
 
     static void FirstSession(PlayedGame game)
@@ -124,34 +124,6 @@ public sealed class PlaythroughTests : IDisposable
             player.Hunger.Get(), player.Thirst.Get(), player.Health.Get(), hotbar, runtime.Log.Errors.Describe());
     }
 
-    List<string> KeepScreenshots(string session)
-    {
-        var kept = new List<string>();
-        string shots = Path.Combine(dataDir, "screenshots");
-        if (!Directory.Exists(shots)) return kept;
-        string target = Path.Combine(artifacts, session);
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal))
-        {
-            string copy = Path.Combine(target, Path.GetFileName(file));
-            File.Copy(file, copy, overwrite: true);
-            kept.Add(copy);
-            File.Delete(file);
-        }
-        return kept;
-    }
-
-    Dictionary<string, string> Saved()
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var line in File.ReadAllLines(Path.Combine(dataDir, "prefs.txt")).Skip(1))
-        {
-            int eq = line.IndexOf('=', StringComparison.Ordinal);
-            if (line.Length > 2 && eq > 2) values[line[2..eq]] = line[(eq + 1)..];
-        }
-        return values;
-    }
-
     static float F(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
     /// <summary>The (id, count) tuples of a holder list "ids|counts|durabilities".</summary>
@@ -171,7 +143,7 @@ public sealed class PlaythroughTests : IDisposable
         File.WriteAllText(Path.Combine(dataDir, "prefs.txt"), "# fernhollow preferences 1\nf DAY_TIME=0.92\n");
 
         var firstShots = Play("first", FirstSession);
-        var saved = Saved();
+        var saved = PlayedFolder.Saved(dataDir);
 
         Assert.Equal("1", saved["terms_accepted"]);
         var hotbar = Slots(saved["HOTBAR"]);

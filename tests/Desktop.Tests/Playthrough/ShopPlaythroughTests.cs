@@ -73,14 +73,16 @@ public sealed class ShopPlaythroughTests : IDisposable
             game.Click(QuitX, QuitY);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
-        KeepScreenshots();
-        var saved = Saved();
+        var advertShot = PngImage.Load(afterAdvert);
+        var purchaseShot = PngImage.Load(afterPurchase);
+        PlayedFolder.KeepScreenshots(dataDir, artifacts);
+        var saved = PlayedFolder.Saved(dataDir);
 
         Assert.Equal("90", saved["DONATE_COINS"]);
         Assert.Contains((ItemId("Leather"), 5), Slots(saved["ITEM"]));
         // The balance reads 130 after the advert and 90 after the purchase: its third digit's place is gold, then empty.
-        Assert.True(CountGold(PngImage.Load(afterAdvert), ThirdDigit) > 20, "a three-digit balance after the advert");
-        Assert.True(CountGold(PngImage.Load(afterPurchase), ThirdDigit) < 3, "a two-digit balance after the purchase");
+        Assert.True(CountGold(advertShot, ThirdDigit) > 20, "a three-digit balance after the advert");
+        Assert.True(CountGold(purchaseShot, ThirdDigit) < 3, "a two-digit balance after the purchase");
     }
 
     /// <summary>Takes a screenshot with F12 and waits for the game to write it; returns its path.</summary>
@@ -124,26 +126,6 @@ public sealed class ShopPlaythroughTests : IDisposable
         int id = items.IndexOf(name);
         Assert.True(id >= 0, $"the catalogue has no {name}");
         return id;
-    }
-
-    void KeepScreenshots()
-    {
-        string shots = Path.Combine(dataDir, "screenshots");
-        if (!Directory.Exists(shots)) return;
-        Directory.CreateDirectory(artifacts);
-        foreach (var file in Directory.GetFiles(shots, "*.png"))
-            File.Copy(file, Path.Combine(artifacts, Path.GetFileName(file)), overwrite: true);
-    }
-
-    Dictionary<string, string> Saved()
-    {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var line in File.ReadAllLines(Path.Combine(dataDir, "prefs.txt")).Skip(1))
-        {
-            int eq = line.IndexOf('=', StringComparison.Ordinal);
-            if (line.Length > 2 && eq > 2) values[line[2..eq]] = line[(eq + 1)..];
-        }
-        return values;
     }
 
     /// <summary>The (id, count) tuples of a holder list "ids|counts|durabilities".</summary>
