@@ -65,6 +65,14 @@ public sealed class PlayedGame : IDisposable
         Xdotool.Run("mouseup", "1");
     }
 
+    /// <summary>Clicks the right button where the pointer is (the building plan's ring of pieces).</summary>
+    public void RightClickHere()
+    {
+        Xdotool.Run("mousedown", "3");
+        Thread.Sleep(HoldMilliseconds);
+        Xdotool.Run("mouseup", "3");
+    }
+
     /// <summary>Clicks at a window pixel with a key held (Shift-click sends a stack across).</summary>
     public void ClickWith(string key, int x, int y)
     {
