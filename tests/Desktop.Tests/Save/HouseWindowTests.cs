@@ -16,7 +16,6 @@ public sealed class HouseWindowTests : IDisposable
     const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) Foundations = (851, 361), Walls = (640, 572), FloorsAndRoofs = (428, 361);
     static readonly (int X, int Y) FoundationPiece = (640, 320), WallPiece = (640, 320), DoorwayPiece = (640, 377), RoofPiece = (640, 406);
-#pragma warning disable CS0414
     static readonly (int X, int Y) FirstBagSlot = (380, 237), ThirdBagSlot = (512, 237);
     static readonly (int X, int Y) FirstLootSlot = (1013, 227), SecondLootSlot = (1079, 227), ThirdLootSlot = (1145, 227), WearBarStart = (992, 252);
 
@@ -129,20 +128,13 @@ public sealed class HouseWindowTests : IDisposable
         Turn(game, 0, 70);
         Shot(game);
 
-        // Empty hands, open the door, walk in up to the furnace and the box.
+        // Empty hands and open the door: the box stands just inside, in reach from the doorstep.
         game.Press("2");
         PlayedGame.Wait(0.6);
         game.Press("e");
         PlayedGame.Wait(1.2);
         Shot(game);
-        Xdotool.Run("keydown", "w");
-        PlayedGame.Wait(0.7);
-        game.Press("space");
-        PlayedGame.Wait(1.6);
-        Xdotool.Run("keyup", "w");
-        PlayedGame.Wait(0.8);
-        Shot(game);
-        Turn(game, 40, 60);
+        Turn(game, 12, 12);
         Shot(game);
 
         // Open the box and send the worn pickaxe and the stones into it.
@@ -155,6 +147,19 @@ public sealed class HouseWindowTests : IDisposable
         Shot(game);
         game.Press("Tab");
         PlayedGame.Wait(0.8);
+        Shot(game);
+    }
+
+    static void OpenTheBox(PlayedGame game)
+    {
+        Shot(game);
+        game.Press("e");
+        PlayedGame.Wait(1.2);
+        Shot(game);
+        Turn(game, 7, 26);
+        Shot(game);
+        game.Press("e");
+        PlayedGame.Wait(1.2);
         Shot(game);
     }
 
@@ -191,9 +196,53 @@ public sealed class HouseWindowTests : IDisposable
         }
 
         var first = Play("first", BuildAndFurnish);
+        string types, positions, loot;
         using (var prefs = Preferences.Open(dataDir))
         {
-            Assert.Equal("Foundation,Wall,Wall,Wall,Furnace,Storage Box,Doorway Wall,Roof,", prefs.GetString("OBJTYPE"));
+            types = prefs.GetString("OBJTYPE");
+            positions = prefs.GetString("OBJPOS");
+            loot = prefs.GetString("OBJLOOT5");
+            Assert.Equal("Foundation,Wall,Wall,Wall,Furnace,Storage Box,Doorway Wall,Roof,", types);
+            Assert.StartsWith("25,1,12.25|1,4,-1|", loot);
+            Assert.StartsWith("-1,0,-1,3,4,", prefs.GetString("ITEM"));
         }
+
+        var second = Play("second", OpenTheBox);
+        using (var prefs = Preferences.Open(dataDir))
+        {
+            Assert.Equal(types, prefs.GetString("OBJTYPE"));
+            Assert.Equal(positions, prefs.GetString("OBJPOS"));
+            Assert.Equal(loot, prefs.GetString("OBJLOOT5"));
+        }
+
+        // Back at the doorstep after the restart: the closed door and the walls round it are wood.
+        var again = PngImage.Load(second[0]);
+        foreach (var (x, y) in new[] { (200, 250), (640, 250) })
+        {
+            var wood = again.Mean(x, y, 6);
+            Assert.True(wood.R > wood.B + 15 && Brightness(wood) < 140, $"wood at {x},{y} after the restart: {wood}");
+        }
+
+        // The box's panel, opened after the restart, shows what was put in before quitting: the worn
+        // pickaxe in the first slot (its wear bar a short red stub) and the stones beside it.
+        var filled = PngImage.Load(first[^2]);
+        var opened = PngImage.Load(second[^1]);
+        foreach (var (x, y) in new[] { FirstLootSlot, SecondLootSlot })
+        {
+            var before = filled.Mean(x, y, 12);
+            var after = opened.Mean(x, y, 12);
+            Assert.True(Distance(before, after) < 8, $"slot at {x},{y}: {before} when filled, {after} after the restart");
+        }
+        var stones = opened.Mean(SecondLootSlot.X, SecondLootSlot.Y, 12);
+        var empty = opened.Mean(ThirdLootSlot.X, ThirdLootSlot.Y, 12);
+        Assert.True(Distance(stones, empty) > 40, $"the stones {stones} stand out from an empty slot {empty}");
+        var (r, g, _) = opened[WearBarStart.X, WearBarStart.Y];
+        Assert.True(r > 150 && g < 100, $"the wear bar starts red: {opened[WearBarStart.X, WearBarStart.Y]}");
+        Assert.True(Brightness(opened.Mean(WearBarStart.X + 18, WearBarStart.Y, 1)) < 50, "the wear bar is short: the pickaxe came back worn");
     }
+
+    static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3.0;
+
+    static double Distance((double R, double G, double B) a, (double R, double G, double B) b) =>
+        Math.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));
 }
