@@ -7,7 +7,8 @@ namespace Desktop.Tests.Save;
 /// A house built in the real window with xdotool's keys and mouse, then left and found again: a
 /// foundation, three walls and a doorway with its door, a roof; inside, a furnace and a storage box
 /// holding a worn pickaxe and some stones; quit from the pause screen, start the game again and find
-/// all of it standing, the box holding the same. The shots are kept under artifacts/house.
+/// all of it standing, the box holding the same. Every press is held until the game has echoed it.
+/// The shots are kept under artifacts/house.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class HouseWindowTests : IDisposable
@@ -35,13 +36,13 @@ public sealed class HouseWindowTests : IDisposable
     /// <summary>Plays one session from the start menu, which must end with the game quitting from its pause screen.</summary>
     List<string> Play(string session, Action<PlayedGame> play)
     {
-        using (var game = new PlayedGame(dataDir))
+        using (var game = new PlayedGame(dataDir, echo: true))
         {
             PlayedGame.Wait(3);
             game.Click(PlayX, PlayY);
             PlayedGame.Wait(3);
             play(game);
-            game.Press("Escape");
+            game.Press("Escape", "Pause");
             PlayedGame.Wait(0.8);
             game.Click(QuitX, QuitY);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -51,7 +52,7 @@ public sealed class HouseWindowTests : IDisposable
 
     static void Shot(PlayedGame game)
     {
-        game.Press("F12");
+        game.Press("F12", "Screenshot");
         PlayedGame.Wait(0.4);
     }
 
@@ -103,19 +104,19 @@ public sealed class HouseWindowTests : IDisposable
         SetDown(game);
 
         // Through the open near edge, a furnace at the back on the left and the box at the back on the right.
-        game.Press("3");
+        game.Press("3", "Hotbar 3");
         PlayedGame.Wait(0.8);
         Turn(game, -64, 10);
         Shot(game);
         SetDown(game);
-        game.Press("4");
+        game.Press("4", "Hotbar 4");
         PlayedGame.Wait(0.8);
         Turn(game, 49, 21);
         Shot(game);
         SetDown(game);
 
         // The doorway on the near edge.
-        game.Press("1");
+        game.Press("1", "Hotbar 1");
         PlayedGame.Wait(0.8);
         Choose(game, Walls, DoorwayPiece);
         Turn(game, -31, -4);
@@ -129,23 +130,23 @@ public sealed class HouseWindowTests : IDisposable
         Shot(game);
 
         // Empty hands and open the door: the box stands just inside, in reach from the doorstep.
-        game.Press("2");
+        game.Press("2", "Hotbar 2");
         PlayedGame.Wait(0.6);
-        game.Press("e");
+        game.Press("e", "Interact");
         PlayedGame.Wait(1.2);
         Shot(game);
         Turn(game, 12, 12);
         Shot(game);
 
         // Open the box and send the worn pickaxe and the stones into it.
-        game.Press("e");
+        game.Press("e", "Interact");
         PlayedGame.Wait(0.8);
-        game.ClickWith("shift", FirstBagSlot.X, FirstBagSlot.Y);
+        game.ClickWith("shift", FirstBagSlot.X, FirstBagSlot.Y, "Sprint");
         PlayedGame.Wait(0.3);
-        game.ClickWith("shift", ThirdBagSlot.X, ThirdBagSlot.Y);
+        game.ClickWith("shift", ThirdBagSlot.X, ThirdBagSlot.Y, "Sprint");
         PlayedGame.Wait(0.5);
         Shot(game);
-        game.Press("Tab");
+        game.Press("Tab", "Inventory");
         PlayedGame.Wait(0.8);
         Shot(game);
     }
@@ -153,12 +154,12 @@ public sealed class HouseWindowTests : IDisposable
     static void OpenTheBox(PlayedGame game)
     {
         Shot(game);
-        game.Press("e");
+        game.Press("e", "Interact");
         PlayedGame.Wait(1.2);
         Shot(game);
         Turn(game, 7, 26);
         Shot(game);
-        game.Press("e");
+        game.Press("e", "Interact");
         PlayedGame.Wait(1.2);
         Shot(game);
     }
