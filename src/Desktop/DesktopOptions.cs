@@ -18,6 +18,7 @@ public sealed record DesktopOptions
           --headless           run without a window (no display needed)
           --script FILE        play scripted input from FILE
           --input-echo         print the named axes and buttons that change, once per frame
+          --input-echo-free    the same, leaving the cursor free where the game frees it (menus, windows)
           --touch              show the on-screen touch controls (the mouse acts as a finger)
           --debug              developer panels in the world: F3 shows the creatures' minds, and the spawner's panel
           --data-dir DIR       keep preferences, saves and screenshots in DIR
@@ -89,6 +90,9 @@ public sealed record DesktopOptions
 
     public bool InputEcho { get; init; }
 
+    /// <summary>The echo leaves the cursor to the game instead of holding it captured.</summary>
+    public bool InputEchoFree { get; init; }
+
     public bool Touch { get; init; }
 
     /// <summary>The world carries the developer panels.</summary>
@@ -118,6 +122,7 @@ public sealed record DesktopOptions
             {
                 case "--headless": options = options with { Headless = true }; continue;
                 case "--input-echo": options = options with { InputEcho = true }; continue;
+                case "--input-echo-free": options = options with { InputEcho = true, InputEchoFree = true }; continue;
                 case "--touch": options = options with { Touch = true }; continue;
                 case "--debug": options = options with { Debug = true }; continue;
                 case "--help" or "-h": options = options with { Help = true }; continue;

@@ -11,17 +11,21 @@ namespace Desktop;
 /// real key presses and mouse moves reached the game. The first frame writes <c>input-echo ready</c>,
 /// so a test knows when the window is polling.
 /// </summary>
-public sealed class InputEcho(InputSystem input, TextWriter output) : IEngineSystem
+public sealed class InputEcho(InputSystem input, TextWriter output, bool holdCursor = true) : IEngineSystem
 {
     readonly Dictionary<string, (float Value, float Raw)> axes = new(StringComparer.Ordinal);
     readonly List<string> changes = [];
     int frame;
 
-    /// <summary>Starts echoing; the cursor is captured so mouse movement is measured as in play.</summary>
-    public static InputEcho Attach(Runtime runtime, InputSystem input, TextWriter output)
+    /// <summary>
+    /// Starts echoing. Unless told otherwise the cursor is held captured so mouse movement is measured
+    /// as in play whatever a scene asks; a played session leaves it to the game, so its menus and
+    /// windows can still be clicked.
+    /// </summary>
+    public static InputEcho Attach(Runtime runtime, InputSystem input, TextWriter output, bool holdCursor = true)
     {
-        input.CursorLocked = true;
-        var echo = new InputEcho(input, output);
+        if (holdCursor) input.CursorLocked = true;
+        var echo = new InputEcho(input, output, holdCursor);
         runtime.AddSystem(echo);
         return echo;
     }
@@ -32,7 +36,7 @@ public sealed class InputEcho(InputSystem input, TextWriter output) : IEngineSys
     void IEngineSystem.EndFrame()
     {
         // What is echoed is input as play sees it: the cursor stays captured whatever a scene asks.
-        input.CursorLocked = true;
+        if (holdCursor) input.CursorLocked = true;
         if (++frame == 1) output.WriteLine("input-echo ready");
         changes.Clear();
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -116,7 +116,7 @@ public static class Program
         if (window is not null && options.Script is null) input.AddWindowSource();
         input.OnScreen.Shown = options.Touch;
         AudioSystem.Install(runtime, useDevice: window is not null);
-        if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out);
+        if (options.InputEcho) InputEcho.Attach(runtime, input, Console.Out, holdCursor: !options.InputEchoFree);
 
         try
         {

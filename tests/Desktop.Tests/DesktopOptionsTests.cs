@@ -23,6 +23,15 @@ public sealed class DesktopOptionsTests
         }
     }
 
+    [Theory]
+    [InlineData("--input-echo", true, false)]
+    [InlineData("--input-echo-free", true, true)]
+    public void The_input_echo_holds_the_cursor_unless_asked_to_leave_it_free(string flag, bool echo, bool free)
+    {
+        Assert.True(DesktopOptions.TryParse([flag], out var o, out var error), error);
+        Assert.Equal((echo, free), (o.InputEcho, o.InputEchoFree));
+    }
+
     [Fact]
     public void Without_flags_it_opens_a_1280x720_window_and_runs_until_closed()
     {

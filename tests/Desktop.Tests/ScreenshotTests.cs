@@ -48,6 +48,21 @@ public sealed class ScreenshotTests : IDisposable
     static double Brightness((double R, double G, double B) c) => (c.R + c.G + c.B) / 3.0;
 
     [Fact]
+    public void F12_in_the_frame_of_the_requested_screenshot_writes_its_own_picture_of_that_frame()
+    {
+        var script = Path.Combine(folder, "f12.txt");
+        File.WriteAllText(script, "0.2 mouse move 120 0\n0.5 key down F12\n0.6 key up F12\n");
+        // The key goes down in frame 30 (0.5 s), the frame the --screenshot is taken at.
+        var requested = ShootAt("requested", 40, "--scene", "1", "--script", script, "--screenshot-at", "30");
+        var pressed = Path.Combine(folder, "data", "screenshots", "screenshot-0001.png");
+        Assert.True(File.Exists(pressed), "F12 wrote its screenshot beside the requested one");
+        var f12 = PngImage.Load(pressed);
+        for (int y = 40; y < Height; y += 80)
+            for (int x = 40; x < Width; x += 80)
+                Assert.Equal(requested[x, y], f12[x, y]);
+    }
+
+    [Fact]
     public void The_sky_is_blue_at_noon_and_dark_at_midnight()
     {
         var noon = Shoot("forest-noon", "--demo", "forest", "--hour", "12").Mean(640, 12, 6);

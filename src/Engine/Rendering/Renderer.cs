@@ -138,8 +138,9 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             bool f12 = runtime.GetService<Input.InputSystem>() is { } input
                 ? (ScreenshotButton is { } button && input.Buttons.Exists(b => b.Name == button) ? input.GetButtonDown(button) : input.GetKeyDown(Input.KeyCode.F12))
                 : Raylib.IsKeyPressed(KeyboardKey.F12);
+            // A press of F12 in the frame a screenshot was asked for writes its own file too.
             if (ScreenshotFolder is not null && f12)
-                pendingScreenshot ??= NextScreenshotPath(ScreenshotFolder);
+                WriteScreenshot(NextScreenshotPath(ScreenshotFolder));
             if (pendingScreenshot is { } path)
             {
                 pendingScreenshot = null;
