@@ -47,7 +47,7 @@ public sealed class HouseWindowTests : IDisposable
             game.Click(QuitX, QuitY);
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         }
-        return KeepScreenshots(session);
+        return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
     }
 
     static void Shot(PlayedGame game)
@@ -162,23 +162,6 @@ public sealed class HouseWindowTests : IDisposable
         game.Press("e", "Interact");
         PlayedGame.Wait(1.2);
         Shot(game);
-    }
-
-    List<string> KeepScreenshots(string session)
-    {
-        var kept = new List<string>();
-        string shots = Path.Combine(dataDir, "screenshots");
-        if (!Directory.Exists(shots)) return kept;
-        string target = Path.Combine(artifacts, session);
-        Directory.CreateDirectory(target);
-        foreach (var file in Directory.GetFiles(shots, "*.png").Order(StringComparer.Ordinal))
-        {
-            string copy = Path.Combine(target, Path.GetFileName(file));
-            File.Copy(file, copy, overwrite: true);
-            kept.Add(copy);
-            File.Delete(file);
-        }
-        return kept;
     }
 
     [Fact]
