@@ -27,6 +27,8 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     readonly Dictionary<Texture2D, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> cameraOrder = [];
     readonly List<IOverlayDrawer> overlays = [];
+    // True while the opaque meshes are drawn (blending off): textured ones switch it on for themselves.
+    bool opaquePass;
     // The world shader for single meshes and for instanced batches.
     readonly ShaderVariants lit;
     readonly ShaderVariants instanced;
@@ -167,7 +169,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
                 DrawSky(camera, settings);
                 break;
             case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+                ClearAll(ToRaylib(camera.BackgroundColor));
                 break;
             case CameraClearFlags.Depth:
                 if (depthDirty) ClearDepth();
@@ -194,9 +196,14 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     static void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        GlClear.DepthAndStencil();
+    }
+
+    static void ClearAll(RColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        GlClear.All();
     }
 
     void DrawSky(Camera camera, RenderSettings settings)
@@ -211,7 +218,7 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         float horizonY = h * 0.5f * (1f + MathF.Tan(pitch) / tan);
         float topElevation = pitch + halfFov;
         var topColor = EColor.Lerp(horizon, top, topElevation / (MathF.PI / 3f));
-        Raylib.ClearBackground(ToRaylib(horizon));
+        ClearAll(ToRaylib(horizon));
         if (horizonY <= 0f) return;
         // The gradient as bands of scissored clears: on software GL a clear is a fast fill while even
         // the simplest shaded quad costs milliseconds at this size.
@@ -252,14 +259,22 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
             lit.SetFrame(camera, settings, collector, ambient);
             instanced.SetFrame(camera, settings, collector, ambient);
 
+            // Opaque surfaces replace what is behind them, so they are drawn without blending: on software
+            // GL a blended pixel also reads and mixes the colour under it. Textured ones keep it, as their
+            // texels may carry alpha.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // Near instanced copies (grass, trees) hide much of the ground: draw them first, impostors last.
             foreach (var b in collector.Batches)
                 if (!b.Impostor) DrawBatch(b, textureLimit);
+            opaquePass = true;
             foreach (var d in collector.Opaque) DrawOne(d, textureLimit);
             foreach (var b in collector.Batches)
                 if (b.Impostor) DrawBatch(b, textureLimit);
 
+            opaquePass = false;
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             foreach (var d in collector.Transparent) DrawOne(d, textureLimit);
             DrawParticles(camera, scene);
@@ -267,8 +282,10 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         finally
         {
             // Whatever failed, the GL state is left as the next camera and the overlays expect it.
+            opaquePass = false;
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Raylib.EndMode3D();
         }
@@ -280,8 +297,11 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         var gpu = Upload(mesh);
         var program = lit.Pick(draw.PointLit, material.MainTexture is not null);
         program.SetMaterial(material, TextureFor(material, textureLimit));
+        bool blendTexels = opaquePass && material.MainTexture is not null;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        if (blendTexels) Rlgl.EnableColorBlend();
         Raylib.DrawMesh(gpu.Mesh, program.Material, Matrix4x4.Transpose(draw.Matrix));
+        if (blendTexels) Rlgl.DisableColorBlend();
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += mesh.TriangleCount;
@@ -297,8 +317,11 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
         for (int i = 0; i < n; i++) instanceBuffer[i] = Matrix4x4.Transpose(source[i]);
         var program = instanced.Pick(batch.PointLit, batch.Material.MainTexture is not null);
         program.SetMaterial(batch.Material, TextureFor(batch.Material, textureLimit));
+        bool blendTexels = batch.Material.MainTexture is not null;
         if (batch.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        if (blendTexels) Rlgl.EnableColorBlend();
         fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, program.Material, p, n);
+        if (blendTexels) Rlgl.DisableColorBlend();
         if (batch.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
         drawCalls++;
         triangles += batch.Mesh.TriangleCount * n;
