@@ -12,6 +12,9 @@ internal static partial class GlClear
 {
     const uint ColorBit = 0x4000, DepthBit = 0x0100, StencilBit = 0x0400;
 
+    /// <summary>Whether GL can be called by name here (the Linux library); elsewhere raylib's own clears serve.</summary>
+    public static bool Available { get; } = OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libGL.so.1", out _);
+
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void Clear(uint mask);
 

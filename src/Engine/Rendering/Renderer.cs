@@ -196,14 +196,21 @@ public sealed unsafe class Renderer : IEngineSystem, IDisposable
     static void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
-        GlClear.DepthAndStencil();
+        if (GlClear.Available) GlClear.DepthAndStencil();
+        else
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
     }
 
     static void ClearAll(RColor color)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        GlClear.All();
+        if (GlClear.Available) GlClear.All();
+        else Rlgl.ClearScreenBuffers();
     }
 
     void DrawSky(Camera camera, RenderSettings settings)
