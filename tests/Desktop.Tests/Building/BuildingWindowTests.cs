@@ -1,4 +1,4 @@
-using Engine.Prefs;
+using Desktop.Tests.Playthrough;
 
 namespace Desktop.Tests.Building;
 
@@ -22,16 +22,7 @@ public sealed class BuildingWindowTests : IDisposable
     PngImage Shot(string name, int frame)
     {
         var data = Path.Combine(folder, name);
-        using (var prefs = Preferences.Open(data))
-        {
-            prefs.SetFloat("DAY_TIME", 0.45f);
-            prefs.SetFloat("sensitivity", 1f);
-            prefs.SetInt("terms_accepted", 1);
-            foreach (var vital in new[] { "HEALTH", "STAMINA", "FOOD", "WATER" }) prefs.SetFloat(vital, 100f);
-            prefs.SetString("ITEM", Items);
-            prefs.SetString("HOTBAR", Hotbar);
-            prefs.SetInt("FPSINDEX", 0);
-        }
+        PlayedFolder.Prepare(data, 0.45f, Items, Hotbar);
         var script = Path.Combine(AppContext.BaseDirectory, "Building", "house.txt");
         var png = Path.Combine(folder, name + ".png");
         var run = GameProcess.Run(["--scene", "1", "--size", "1280x720", "--frames", frame.ToString(), "--screenshot", png, "--data-dir", data, "--script", script],

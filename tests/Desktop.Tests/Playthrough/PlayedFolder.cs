@@ -1,8 +1,27 @@
+using Engine.Prefs;
+
 namespace Desktop.Tests.Playthrough;
 
-/// <summary>What a played game left in its data folder: its saved values and its F12 screenshots.</summary>
+/// <summary>A played game's data folder: prepared before it starts, and what it left: its saved values and its F12 screenshots.</summary>
 public static class PlayedFolder
 {
+    /// <summary>
+    /// Saves into <paramref name="dataDir"/> what a player who accepted the terms would have left: the time
+    /// of day, full vitals, the bag and hotbar holder lists given, the first hotbar slot selected.
+    /// </summary>
+    public static void Prepare(string dataDir, float dayTime, string items, string hotbar)
+    {
+        Directory.CreateDirectory(dataDir);
+        using var prefs = Preferences.Open(dataDir);
+        prefs.SetFloat("DAY_TIME", dayTime);
+        prefs.SetFloat("sensitivity", 1f);
+        prefs.SetInt("terms_accepted", 1);
+        foreach (var vital in new[] { "HEALTH", "STAMINA", "FOOD", "WATER" }) prefs.SetFloat(vital, 100f);
+        prefs.SetString("ITEM", items);
+        prefs.SetString("HOTBAR", hotbar);
+        prefs.SetInt("FPSINDEX", 0);
+    }
+
     /// <summary>The values of the folder's prefs.txt by key (the file's own escapes left as written).</summary>
     public static Dictionary<string, string> Saved(string dataDir)
     {

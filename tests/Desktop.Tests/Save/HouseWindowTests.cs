@@ -167,17 +167,7 @@ public sealed class HouseWindowTests : IDisposable
     [Fact]
     public void A_house_with_a_furnace_and_a_filled_box_stands_again_after_the_next_start()
     {
-        Directory.CreateDirectory(dataDir);
-        using (var prefs = Preferences.Open(dataDir))
-        {
-            prefs.SetFloat("DAY_TIME", 0.45f);
-            prefs.SetFloat("sensitivity", 1f);
-            prefs.SetInt("terms_accepted", 1);
-            foreach (var vital in new[] { "HEALTH", "STAMINA", "FOOD", "WATER" }) prefs.SetFloat(vital, 100f);
-            prefs.SetString("ITEM", Items);
-            prefs.SetString("HOTBAR", Hotbar);
-            prefs.SetInt("FPSINDEX", 0);
-        }
+        PlayedFolder.Prepare(dataDir, 0.45f, Items, Hotbar);
 
         var first = Play("first", BuildAndFurnish);
         string types, positions, loot;

@@ -98,17 +98,7 @@ public sealed class StorageBoxWindowTests : IDisposable
     [Fact]
     public void A_box_filled_before_quitting_holds_the_same_when_opened_after_the_next_start()
     {
-        Directory.CreateDirectory(dataDir);
-        using (var prefs = Preferences.Open(dataDir))
-        {
-            prefs.SetFloat("DAY_TIME", 0.5f);
-            prefs.SetFloat("sensitivity", 1f);
-            prefs.SetInt("terms_accepted", 1);
-            foreach (var vital in new[] { "HEALTH", "STAMINA", "FOOD", "WATER" }) prefs.SetFloat(vital, 100f);
-            prefs.SetString("ITEM", Items);
-            prefs.SetString("HOTBAR", Hotbar);
-            prefs.SetInt("FPSINDEX", 0);
-        }
+        PlayedFolder.Prepare(dataDir, 0.5f, Items, Hotbar);
 
         var first = Play("first", FillTheBox);
         using (var prefs = Preferences.Open(dataDir))
