@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// flat-shaded (every facet has its own vertices and one normal), so the light is the same as per pixel,
 /// and fog changes too slowly over a facet for the difference to show. Point lights fall off within a
 /// few metres, across a single facet, and stay per pixel; surfaces no point light reaches are drawn with
-/// the fragment shader without them (<see cref="PlainFragment"/>, or <see cref="UntexturedFragment"/>
+/// the fragment shader without them (<see cref="PlainFragment"/>, or <see cref="WholeColor"/>
 /// when they have no texture either), since software GL pays for the light loop and the texture read
 /// on every pixel even when the loop runs no turn and the texture is plain white.
 /// </summary>
@@ -48,6 +48,18 @@ internal static class LightingShader
             else f = exp(-(fogDensity * dist) * (fogDensity * dist));
             return clamp(f, 0.0, 1.0);
         }
+        #ifdef WHOLE_COLOR
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec3 emission;
+        void Shade(vec3 world, vec3 normal)
+        {
+            vec4 albedo = colDiffuse * vertexColor;
+            vec3 color = albedo.rgb;
+            if (unlit == 0) color = mix(fogColor, albedo.rgb * DirectionalLight(normal) + emission, FogFactor(world));
+            fragColor = vec4(color, albedo.a);
+        }
+        #else
         void Shade(vec3 world, vec3 normal)
         {
             fragPosition = world;
@@ -57,11 +69,19 @@ internal static class LightingShader
             fragLight = unlit == 0 ? DirectionalLight(normal) : vec3(1.0);
             fragFog = unlit == 0 ? FogFactor(world) : 1.0;
         }
+        #endif
 
         """;
 
-    public const string Vertex = """
-        #version 330
+    /// <summary>The vertex shader for single meshes; with <paramref name="wholeColor"/> it works out the final colour (see <see cref="WholeColor"/>).</summary>
+    public static string Vertex(bool wholeColor) => Header(wholeColor) + SingleVertex;
+
+    /// <summary>As <see cref="Vertex"/>, for instanced batches.</summary>
+    public static string InstancedVertex(bool wholeColor) => Header(wholeColor) + InstancedBody;
+
+    static string Header(bool wholeColor) => wholeColor ? "#version 330\n#define WHOLE_COLOR\n" : "#version 330\n";
+
+    const string SingleVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -78,8 +98,7 @@ internal static class LightingShader
         }
         """;
 
-    public const string InstancedVertex = """
-        #version 330
+    const string InstancedBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -159,17 +178,19 @@ internal static class LightingShader
         }
         """;
 
-    /// <summary>As <see cref="PlainFragment"/> for surfaces without a texture (most of the world): no texture read per pixel.</summary>
-    public const string UntexturedFragment = """
+    /// <summary>
+    /// For surfaces without a texture and out of every point light's reach (most of the world): the
+    /// vertex shader has worked out the whole colour (<c>WHOLE_COLOR</c>), so a pixel only takes it over.
+    /// A facet has one normal and, nearly always, one colour, so only the fog changes across it, and the
+    /// fog blends linearly: the pixels come out as the per-pixel sum would make them.
+    /// </summary>
+    public const string WholeColor = """
         #version 330
-
-        """ + FragmentInputs + """
+        in vec4 fragColor;
+        out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse * fragColor;
-            vec3 color = albedo.rgb;
-            if (unlit == 0) color = mix(fogColor, albedo.rgb * fragLight + emission, fragFog);
-            finalColor = vec4(color, albedo.a);
+            finalColor = fragColor;
         }
         """;
 }

@@ -15,10 +15,10 @@ internal sealed class ShaderVariants : IDisposable
 
     public ShaderVariants(bool instanced)
     {
-        var vertex = instanced ? LightingShader.InstancedVertex : LightingShader.Vertex;
-        pointLit = new ShaderProgram(vertex, LightingShader.Fragment, instanced);
-        plain = new ShaderProgram(vertex, LightingShader.PlainFragment, instanced);
-        untextured = new ShaderProgram(vertex, LightingShader.UntexturedFragment, instanced);
+        string Vertex(bool wholeColor) => instanced ? LightingShader.InstancedVertex(wholeColor) : LightingShader.Vertex(wholeColor);
+        pointLit = new ShaderProgram(Vertex(false), LightingShader.Fragment, instanced);
+        plain = new ShaderProgram(Vertex(false), LightingShader.PlainFragment, instanced);
+        untextured = new ShaderProgram(Vertex(true), LightingShader.WholeColor, instanced);
     }
 
     public IEnumerable<ShaderProgram> All => [pointLit, plain, untextured];
