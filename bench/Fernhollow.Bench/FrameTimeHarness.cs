@@ -8,7 +8,8 @@ namespace Fernhollow.Bench;
 /// same meshes with the same shader. Both run uncapped in a window (an Xvfb of the harness's own when
 /// there is no display), in alternating rounds so machine load hits both alike; the first frames of each
 /// run are warm-up and dropped (see <see cref="GameRun"/>). Build both in Release first.
-/// Options: --rounds N (3), --frames N (300), --size WxH (1280x720), --trees N (2000), --hour H (12).
+/// Options: --rounds N (3), --frames N (300), --size WxH (1280x720), --trees N (2000), --hour H (12),
+/// --seed N (1; both programs are given it, so they build the same forest).
 /// </summary>
 public static class FrameTimeHarness
 {
@@ -21,7 +22,7 @@ public static class FrameTimeHarness
         if (args.Length > 0 && args[0] == "creatures") return RunCreatures(args[1..]);
         if (args.Length > 0 && args[0] == "walk") return WalkComparison.Run(args[1..]);
         int rounds = 3, frames = 300;
-        string size = "1280x720", trees = "2000", hour = "12";
+        string size = "1280x720", trees = "2000", hour = "12", seed = "1";
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -31,6 +32,7 @@ public static class FrameTimeHarness
                 case "--size": size = args[i + 1]; break;
                 case "--trees": trees = args[i + 1]; break;
                 case "--hour": hour = args[i + 1]; break;
+                case "--seed": seed = args[i + 1]; break;
                 default:
                     Console.Error.WriteLine($"frametime: unknown option {args[i]}");
                     return 2;
@@ -55,8 +57,8 @@ public static class FrameTimeHarness
         var ratios = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            var g1 = GameRun.Measure(game, ["--demo", "forest", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--trees", trees, "--hour", hour, "--data-dir", Path.GetTempPath()]);
-            var f1 = GameRun.Measure(floor, ["--size", size, "--frames", $"{frames}", "--trees", trees, "--hour", hour]);
+            var g1 = GameRun.Measure(game, ["--demo", "forest", "--size", size, "--frames", $"{frames}", "--max-fps", "0", "--trees", trees, "--hour", hour, "--seed", seed, "--data-dir", Path.GetTempPath()]);
+            var f1 = GameRun.Measure(floor, ["--size", size, "--frames", $"{frames}", "--trees", trees, "--hour", hour, "--seed", seed]);
             var (gt, ft) = (g1.Times, f1.Times);
             gameTimes.AddRange(gt);
             floorTimes.AddRange(ft);
@@ -76,10 +78,10 @@ public static class FrameTimeHarness
         double g = Median(gameTimes), f = Median(floorTimes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"""
 
-            forest demo, {trees} trees, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped), load average {LoadAverage()}
+            forest demo, {trees} trees, seed {seed}, {size}, {rounds} rounds of {frames} frames (first {WarmUpFrames} dropped), load average {LoadAverage()}
             game  frame time median {g:F2} ms (p90 {Percentile(gameTimes, 0.9):F2}), process CPU {Median(gameCpu):F1} ms per frame
             floor frame time median {f:F2} ms (p90 {Percentile(floorTimes, 0.9):F2}), process CPU {Median(floorCpu):F1} ms per frame
-            ratio game / floor      {g / f:F3} pooled, {Median(ratios):F3} median of the rounds' ratios (goal: within 1.25)
+            ratio game / floor      {g / f:F3} pooled, {Median(ratios):F3} median of the rounds' ratios (goal: within 1.1)
             time to first frame: game median {Median(gameFirst):F0} ms, floor median {Median(floorFirst):F0} ms (process start to first presented frame)
             """));
         return 0;

@@ -13,7 +13,8 @@ namespace RaylibFloor;
 /// renderer draws for the forest demo's first frame (the same meshes, instance matrices and shader,
 /// with the same lighting uniforms, culling back faces only where the renderer does) and does nothing
 /// else: no scene stepping, no culling of objects, no particles.
-/// Arguments: --size WxH --frames N --frame-times FILE --trees N --hour H.
+/// Arguments: --size WxH --frames N --frame-times FILE --trees N --hour H --seed N (the game's `--seed`:
+/// the floor draws the forest the game draws only when both are given the same).
 /// </summary>
 public static unsafe class Program
 {
@@ -22,6 +23,7 @@ public static unsafe class Program
         var started = Stopwatch.StartNew();
         int width = 1280, height = 720, frames = 300, trees = ForestDemo.DefaultTrees;
         float hour = 12f;
+        int seed = new DemoOptions().Seed;
         string? timesFile = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -36,6 +38,7 @@ public static unsafe class Program
                 case "--frames": frames = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--trees": trees = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--hour": hour = float.Parse(v, CultureInfo.InvariantCulture); break;
+                case "--seed": seed = int.Parse(v, CultureInfo.InvariantCulture); break;
                 case "--frame-times": timesFile = v; break;
                 default:
                     Console.Error.WriteLine($"RaylibFloor: unknown option {args[i]}");
@@ -55,7 +58,7 @@ public static unsafe class Program
 
         // Build the demo headless once, only to read what the renderer would draw.
         using var runtime = new Runtime();
-        DemoScenes.Register(runtime, "forest", new DemoOptions { Hour = hour, Trees = trees });
+        DemoScenes.Register(runtime, "forest", new DemoOptions { Hour = hour, Trees = trees, Seed = seed });
         runtime.Scenes.LoadNow(DemoScenes.BuildIndex);
         runtime.Step(1f / 60f);
         Screen.Current.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
