@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// (opaque, and transparent back to front), the instance batches split into full meshes and impostors
 /// (with the opaque renderers whose material asks for instancing gathered into batches too), and the
 /// point lights nearest the camera, with whether any of those lights reaches each draw and batch (the
-/// others are drawn with the shader without point lights). The renderer submits what it finds.
+/// others are drawn with the shader without point lights). Renderers and copies wholly hidden behind
+/// solid surfaces are left out (<see cref="OcclusionBuffer"/>). The renderer submits what it finds.
 /// </summary>
 internal sealed class FrameCollector
 {
@@ -21,14 +22,24 @@ internal sealed class FrameCollector
     public Light? MoonLight;
     public int CulledObjects;
     public int CulledInstances;
+    /// <summary>Of the culled, those hidden behind occluders (<see cref="Mesh.OccluderQuads"/>).</summary>
+    public int OccludedObjects;
+    public int OccludedInstances;
+
+    /// <summary>Occluders farther than this (in world units) are left out: they cover few cells and hide little.</summary>
+    const float OccluderReach = 80f;
 
     readonly List<(Light Light, float Distance)> lightCandidates = [];
+    readonly OcclusionBuffer occlusion = new();
+    readonly List<Candidate> candidates = [];
     readonly Stack<List<Matrix4x4>> spareLists = new();
     readonly Dictionary<(Mesh, Material, bool PointLit), int> instancedSlots = [];
     float[] keys = new float[256];
     Matrix4x4[] sortBuffer = new Matrix4x4[256];
 
     public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared, bool PointLit);
+
+    readonly record struct Candidate(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, Bounds Bounds, bool Transparent);
 
     public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor, bool PointLit);
 
@@ -46,6 +57,7 @@ internal sealed class FrameCollector
         float pixelError = QualitySettings.Current.LodPixelError;
         CollectLights(scene, settings, eye);
 
+        occlusion.Begin(camera.ViewProjectionMatrix, camera.NearClipPlane, camera.PixelWidth, camera.PixelHeight);
         foreach (var r in scene.renderers)
         {
             if (r.Mesh is not { } mesh || r.SharedMaterial is not { } material) continue;
@@ -58,8 +70,25 @@ internal sealed class FrameCollector
                 CulledObjects++;
                 continue;
             }
-            if (r.Lods.Length > 0 && pixelError > 0f) mesh = Coarsest(r.Lods, mesh, DistanceToBox(b, eye), focal, pixelError);
             bool transparent = material.Transparent || material.Color.A < 1f;
+            // Solid surfaces near enough to hide much go into the occlusion picture before anything is tested against it.
+            var quads = mesh.OccluderQuads;
+            if (!transparent && d < OccluderReach)
+                for (int q = 0; q + 3 < quads.Length; q += 4)
+                    occlusion.AddQuad(Vector3.Transform(quads[q], m), Vector3.Transform(quads[q + 1], m), Vector3.Transform(quads[q + 2], m), Vector3.Transform(quads[q + 3], m));
+            candidates.Add(new Candidate(r, mesh, material, m, b, transparent));
+        }
+
+        foreach (var (r, full, material, m, b, transparent) in candidates)
+        {
+            if (occlusion.BoxHidden(b))
+            {
+                CulledObjects++;
+                OccludedObjects++;
+                continue;
+            }
+            var mesh = full;
+            if (r.Lods.Length > 0 && pixelError > 0f) mesh = Coarsest(r.Lods, mesh, DistanceToBox(b, eye), focal, pixelError);
             bool lit = Reached(b.Center, b.Radius);
             if (!transparent && material.EnableInstancing)
             {
@@ -174,6 +203,12 @@ internal sealed class FrameCollector
                 CulledInstances++;
                 continue;
             }
+            if (occlusion.SphereHidden(center, s.W))
+            {
+                CulledInstances++;
+                OccludedInstances++;
+                continue;
+            }
             var proto = prototypes[p];
             bool impostor = proto.Impostor is not null && distanceSquared > impostorSquared;
             bool lit = PointLights.Count > 0 && Reached(center, s.W);
@@ -255,6 +290,7 @@ internal sealed class FrameCollector
         instancedSlots.Clear();
         PointLights.Clear();
         SunLight = MoonLight = null;
-        CulledObjects = CulledInstances = 0;
+        CulledObjects = CulledInstances = OccludedObjects = OccludedInstances = 0;
+        candidates.Clear();
     }
 }

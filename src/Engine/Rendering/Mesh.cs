@@ -44,6 +44,13 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// Flat convex quads in the mesh's own space, four corners each in order round the edge, that lie
+    /// inside the solid part of the mesh and cannot be seen through: drawn opaque, they let the renderer
+    /// skip what is wholly behind them. Empty (the default) for meshes that hide little or have gaps.
+    /// </summary>
+    public Vector3[] OccluderQuads { get; set; } = [];
+
     /// <summary>Local-space axis-aligned bounds of the vertices.</summary>
     public Bounds Bounds { get; private set; }
 

@@ -31,13 +31,28 @@ public static class PieceMeshes
         return b.ToMesh("Foundation");
     });
 
-    static void Planks(MeshBuilder b, float x0, float x1, float y0, float y1)
+    // How far occluder quads keep inside the solid part of a piece.
+    const float OccluderInset = 0.02f;
+
+    /// <summary>
+    /// Horizontal boards, a little darker every other one, from (x0, y0) to (x1, y1) across the wall's
+    /// middle. The boards overlap by a hair, so the wall has no slit to see through, and the panel's
+    /// quad is added to <paramref name="occluder"/>.
+    /// </summary>
+    static void Planks(MeshBuilder b, List<Vector3> occluder, float x0, float x1, float y0, float y1)
     {
-        // Horizontal boards, a little darker every other one, framed by two posts.
         int boards = Math.Max(1, (int)MathF.Round((y1 - y0) / 0.5f));
         float step = (y1 - y0) / boards;
         for (int i = 0; i < boards; i++)
-            b.AddBox(new Vector3((x0 + x1) / 2f, y0 + step * (i + 0.5f), 0f), new Vector3(x1 - x0, step * 0.96f, T), i % 2 == 0 ? Plank : PlankDark);
+            b.AddBox(new Vector3((x0 + x1) / 2f, y0 + step * (i + 0.5f), 0f), new Vector3(x1 - x0, step * 1.002f, T), i % 2 == 0 ? Plank : PlankDark);
+        float e = OccluderInset;
+        occluder.AddRange([new(x0 + e, y0 + e, 0f), new(x1 - e, y0 + e, 0f), new(x1 - e, y1 - e, 0f), new(x0 + e, y1 - e, 0f)]);
+    }
+
+    static Mesh WithOccluder(Mesh mesh, List<Vector3> occluder)
+    {
+        mesh.OccluderQuads = [.. occluder];
+        return mesh;
     }
 
     static void Posts(MeshBuilder b)
@@ -50,37 +65,40 @@ public static class PieceMeshes
     static readonly Lazy<Mesh> wall = new(() =>
     {
         var b = new MeshBuilder();
-        Planks(b, -H, H, 0f, S);
+        var occluder = new List<Vector3>();
+        Planks(b, occluder, -H, H, 0f, S);
         Posts(b);
-        return b.ToMesh("Wall");
+        return WithOccluder(b.ToMesh("Wall"), occluder);
     });
 
     static readonly Lazy<Mesh> doorway = new(() =>
     {
         var b = new MeshBuilder();
         float d = PieceGrid.DoorHalfWidth;
-        Planks(b, -H, -d, 0f, S);
-        Planks(b, d, H, 0f, S);
-        Planks(b, -d, d, PieceGrid.DoorHeight, S);
+        var occluder = new List<Vector3>();
+        Planks(b, occluder, -H, -d, 0f, S);
+        Planks(b, occluder, d, H, 0f, S);
+        Planks(b, occluder, -d, d, PieceGrid.DoorHeight, S);
         Posts(b);
         b.AddBox(new Vector3(-d - 0.06f, PieceGrid.DoorHeight / 2f, 0f), new Vector3(0.12f, PieceGrid.DoorHeight, T + 0.08f), Beam);
         b.AddBox(new Vector3(d + 0.06f, PieceGrid.DoorHeight / 2f, 0f), new Vector3(0.12f, PieceGrid.DoorHeight, T + 0.08f), Beam);
         b.AddBox(new Vector3(0f, PieceGrid.DoorHeight + 0.06f, 0f), new Vector3(2f * d + 0.24f, 0.12f, T + 0.08f), Beam);
-        return b.ToMesh("Doorway Wall");
+        return WithOccluder(b.ToMesh("Doorway Wall"), occluder);
     });
 
     static readonly Lazy<Mesh> window = new(() =>
     {
         var b = new MeshBuilder();
         float w = PieceGrid.WindowHalfWidth, lo = PieceGrid.WindowBottom, hi = PieceGrid.WindowTop;
-        Planks(b, -H, -w, 0f, S);
-        Planks(b, w, H, 0f, S);
-        Planks(b, -w, w, 0f, lo);
-        Planks(b, -w, w, hi, S);
+        var occluder = new List<Vector3>();
+        Planks(b, occluder, -H, -w, 0f, S);
+        Planks(b, occluder, w, H, 0f, S);
+        Planks(b, occluder, -w, w, 0f, lo);
+        Planks(b, occluder, -w, w, hi, S);
         Posts(b);
         b.AddBox(new Vector3(0f, lo, 0f), new Vector3(2f * w + 0.2f, 0.1f, T + 0.12f), Beam);
         b.AddBox(new Vector3(0f, hi, 0f), new Vector3(2f * w + 0.2f, 0.1f, T + 0.08f), Beam);
-        return b.ToMesh("Window Wall");
+        return WithOccluder(b.ToMesh("Window Wall"), occluder);
     });
 
     static readonly Lazy<Mesh> pillar = new(() =>
@@ -105,11 +123,16 @@ public static class PieceMeshes
         float rise = PieceGrid.RoofRise, over = 0.3f;
         float slope = MathF.Sqrt(H * H + rise * rise) + over;
         float angle = MathF.Atan2(rise, H);
+        var occluder = new List<Vector3>();
         foreach (float side in new[] { -1f, 1f })
         {
             var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * angle);
             var centre = new Vector3(0f, rise / 2f - over * MathF.Sin(angle) / 2f + 0.05f, side * (H / 2f + over * MathF.Cos(angle) / 2f));
             b.AddBox(centre, new Vector3(S + 0.3f, 0.12f, slope), Thatch, tilt);
+            // The slab's middle plane.
+            float x = (S + 0.3f) / 2f - OccluderInset, z = slope / 2f - OccluderInset;
+            foreach (var (cx, cz) in new[] { (-x, -z), (x, -z), (x, z), (-x, z) })
+                occluder.Add(centre + Vector3.Transform(new Vector3(cx, 0f, cz), tilt));
         }
         // Gable ends: a triangle of boards at each end.
         foreach (float end in new[] { -H + 0.05f, H - 0.05f })
@@ -121,7 +144,7 @@ public static class PieceMeshes
             b.AddTriangle(a, c, top, PlankDark, new Vector3(-MathF.Sign(end), 0f, 0f));
         }
         b.AddBox(new Vector3(0f, rise + 0.02f, 0f), new Vector3(S + 0.4f, 0.16f, 0.16f), Beam);
-        return b.ToMesh("Gable Roof");
+        return WithOccluder(b.ToMesh("Gable Roof"), occluder);
     });
 
     static readonly Lazy<Mesh> steps = new(() =>
