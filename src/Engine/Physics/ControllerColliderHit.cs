@@ -3,8 +3,8 @@ using Engine.Scene;
 
 namespace Engine.Physics;
 
-/// <summary>What the capsule mover touched during a move.</summary>
-public sealed class ControllerColliderHit
+/// <summary>What the capsule mover touched during a move (a value: the mover reports one every frame it stands on something).</summary>
+public readonly struct ControllerColliderHit
 {
     /// <summary>The mover that did the touching.</summary>
     public required CharacterController Controller { get; init; }
