@@ -11,8 +11,8 @@ namespace RaylibFloor;
 /// <summary>
 /// The floor for the renderer's frame time: a bare raylib loop that draws exactly what the engine's
 /// renderer draws for the forest demo's first frame (the same meshes, instance matrices and shader,
-/// with the same lighting uniforms, culling back faces only where the renderer does) and does nothing
-/// else: no scene stepping, no culling of objects, no particles.
+/// with the same lighting uniforms, culling back faces only where the renderer does, without blending)
+/// and does nothing else: no scene stepping, no culling of objects, no particles.
 /// Arguments: --size WxH --frames N --frame-times FILE --trees N --hour H --seed N (the game's `--seed`:
 /// the floor draws the forest the game draws only when both are given the same).
 /// </summary>
@@ -107,6 +107,9 @@ public static unsafe class Program
             Rlgl.SetMatrixModelView(view);
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
+            // Opaque and untextured, as the renderer draws them: without blending.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // In the renderer's order: near instanced copies, then single meshes, then impostors.
             foreach (var (mesh, material, matrices, impostor, program) in batches)
                 if (!impostor) DrawBatch(mesh, material, matrices, program);
@@ -119,6 +122,7 @@ public static unsafe class Program
             }
             foreach (var (mesh, material, matrices, impostor, program) in batches)
                 if (impostor) DrawBatch(mesh, material, matrices, program);
+            Rlgl.EnableColorBlend();
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             times.Add(clock.Elapsed.TotalMilliseconds - t0);
