@@ -8,13 +8,14 @@ namespace Fernhollow.Bench.World;
 
 /// <summary>
 /// The real world scene in a fresh headless runtime, as a new game sees it: its own preferences
-/// folder (removed on dispose), no sound device, the game's bindings with no input, frames of 1/60 s.
+/// folder (removed on dispose), no sound device, the game's bindings with no input, frames of 1/60 s;
+/// with <c>basePieces</c> above 0, a base of that many pieces in view of the start.
 /// </summary>
 internal sealed class WorldBenchScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public WorldBenchScene(int seed = WorldScene.DefaultSeed)
+    public WorldBenchScene(int seed = WorldScene.DefaultSeed, int basePieces = 0)
     {
         DataDir = Directory.CreateTempSubdirectory("fernhollow-bench-world-").FullName;
         Runtime = new Runtime();
@@ -25,7 +26,7 @@ internal sealed class WorldBenchScene : IDisposable
         AudioSystem.Install(Runtime, useDevice: false);
         HostBridge.Install(Runtime, null);
         Fernhollow.InputSystem.GameBindings.Install(Runtime);
-        GameScenes.Register(Runtime, seed);
+        GameScenes.Register(Runtime, seed, basePieces: basePieces);
         Runtime.Scenes.LoadNow(GameScenes.World);
     }
 

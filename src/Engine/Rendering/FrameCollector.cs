@@ -32,6 +32,7 @@ internal sealed class FrameCollector
     readonly List<(Light Light, float Distance)> lightCandidates = [];
     readonly OcclusionBuffer occlusion = new();
     readonly List<Candidate> candidates = [];
+    readonly List<Occluder> occluders = [];
     readonly Stack<List<Matrix4x4>> spareLists = new();
     readonly Dictionary<(Mesh, Material, bool PointLit), int> instancedSlots = [];
     float[] keys = new float[256];
@@ -40,6 +41,8 @@ internal sealed class FrameCollector
     public readonly record struct Draw(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, float DistanceSquared, bool PointLit);
 
     readonly record struct Candidate(MeshRenderer Renderer, Mesh Mesh, Material Material, Matrix4x4 Matrix, Bounds Bounds, bool Transparent);
+
+    readonly record struct Occluder(float Distance, Vector3 A, Vector3 B, Vector3 C, Vector3 D);
 
     public readonly record struct Batch(Mesh Mesh, Material Material, List<Matrix4x4> Matrices, bool Impostor, bool PointLit);
 
@@ -71,13 +74,16 @@ internal sealed class FrameCollector
                 continue;
             }
             bool transparent = material.Transparent || material.Color.A < 1f;
-            // Solid surfaces near enough to hide much go into the occlusion picture before anything is tested against it.
             var quads = mesh.OccluderQuads;
             if (!transparent && d < OccluderReach)
                 for (int q = 0; q + 3 < quads.Length; q += 4)
-                    occlusion.AddQuad(Vector3.Transform(quads[q], m), Vector3.Transform(quads[q + 1], m), Vector3.Transform(quads[q + 2], m), Vector3.Transform(quads[q + 3], m));
+                    occluders.Add(new Occluder(d, Vector3.Transform(quads[q], m), Vector3.Transform(quads[q + 1], m), Vector3.Transform(quads[q + 2], m), Vector3.Transform(quads[q + 3], m)));
             candidates.Add(new Candidate(r, mesh, material, m, b, transparent));
         }
+        // The occlusion picture is drawn before anything is tested against it, nearest first, so the
+        // quads already hidden behind nearer ones can be passed over.
+        occluders.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+        foreach (var o in occluders) occlusion.AddQuad(o.A, o.B, o.C, o.D);
 
         foreach (var (r, full, material, m, b, transparent) in candidates)
         {
@@ -292,5 +298,6 @@ internal sealed class FrameCollector
         SunLight = MoonLight = null;
         CulledObjects = CulledInstances = OccludedObjects = OccludedInstances = 0;
         candidates.Clear();
+        occluders.Clear();
     }
 }

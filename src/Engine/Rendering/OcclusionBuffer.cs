@@ -28,6 +28,7 @@ internal sealed class OcclusionBuffer
     readonly Vector4[] clipped = new Vector4[8];
     readonly Vector4[] polygon = new Vector4[8];
     readonly Vector2[] screen = new Vector2[8];
+    readonly float[] edgeX = new float[8], edgeY = new float[8], edgeC = new float[8];
 
     /// <summary>Whether any cell is covered (when not, no test can hide anything).</summary>
     public bool Active { get; private set; }
@@ -65,6 +66,7 @@ internal sealed class OcclusionBuffer
         if (n < 3) return;
 
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        float nearest = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
             var p = clipped[i];
@@ -74,11 +76,14 @@ internal sealed class OcclusionBuffer
             maxX = MathF.Max(maxX, s.X);
             minY = MathF.Min(minY, s.Y);
             maxY = MathF.Max(maxY, s.Y);
+            nearest = MathF.Min(nearest, p.W);
         }
         // Only cells wholly inside the quad's screen box can be covered.
         int c0 = Math.Max(0, (int)MathF.Ceiling(minX)), c1 = Math.Min(Columns, (int)MathF.Floor(maxX));
         int r0 = Math.Max(0, (int)MathF.Ceiling(minY)), r1 = Math.Min(rows, (int)MathF.Floor(maxY));
         if (c1 <= c0 || r1 <= r0) return;
+        // Already hidden by nearer quads: it could not bring any cell nearer.
+        if (Active && Covered(minX, maxX, minY, maxY, nearest)) return;
 
         float area = 0f;
         for (int i = 0; i < n; i++)
@@ -91,18 +96,22 @@ internal sealed class OcclusionBuffer
         float winding = MathF.Sign(area);
         if (!InversePlane(n, out float ax, out float ay, out float a0)) return;
 
+        // Each edge as a·x + b·y + c, not negative on the quad's side.
+        for (int i = 0; i < n; i++)
+        {
+            var p = screen[i];
+            var q = screen[i + 1 == n ? 0 : i + 1];
+            edgeX[i] = -winding * (q.Y - p.Y);
+            edgeY[i] = winding * (q.X - p.X);
+            edgeC[i] = -(edgeX[i] * p.X + edgeY[i] * p.Y);
+        }
         // Corners of the cell grid: inside every edge, and 1/w there (1/w is linear across the screen).
         for (int row = r0; row <= r1; row++)
             for (int column = c0; column <= c1; column++)
             {
                 int k = row * (Columns + 1) + column;
                 bool all = true;
-                for (int i = 0; i < n && all; i++)
-                {
-                    var p = screen[i];
-                    var q = screen[(i + 1) % n];
-                    all = winding * ((q.X - p.X) * (row - p.Y) - (q.Y - p.Y) * (column - p.X)) >= 0f;
-                }
+                for (int i = 0; i < n && all; i++) all = edgeX[i] * column + edgeY[i] * row + edgeC[i] >= 0f;
                 inside[k] = all;
                 inverseW[k] = ax * column + ay * row + a0;
             }
