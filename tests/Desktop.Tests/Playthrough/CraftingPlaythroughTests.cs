@@ -11,7 +11,6 @@ namespace Desktop.Tests.Playthrough;
 public sealed class CraftingPlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) StoneHatchetRow = (385, 216), MoreButton = (707, 481), CraftButton = (900, 478), QueueCancel = (1241, 41);
     const int Wood = 0, Stone = 1, Rope = 4, StoneHatchet = 23;
 
@@ -35,9 +34,7 @@ public sealed class CraftingPlaythroughTests : IDisposable
 
         using (var game = new PlayedGame(dataDir))
         {
-            PlayedGame.Wait(3);
-            game.Click(PlayX, PlayY);
-            PlayedGame.Wait(3);
+            game.EnterWorld();
 
             // The log lies straight ahead, the stone a little to its right: look down, sweep, take.
             game.Look(0, 80);
@@ -87,10 +84,7 @@ public sealed class CraftingPlaythroughTests : IDisposable
             game.Press("Tab");
             PlayedGame.Wait(0.5);
 
-            game.Press("Escape");
-            PlayedGame.Wait(0.6);
-            game.Click(QuitX, QuitY);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+            game.QuitFromPause();
         }
         var shots = PlayedFolder.KeepScreenshots(dataDir, artifacts);
 

@@ -43,7 +43,27 @@ public sealed class PlayedGame : IDisposable
         if (echoed is not null) WaitFor(line => line == "input-echo ready", "the first frame", -1);
     }
 
+    /// <summary>Window pixels at 1280×720 (y down) of the start menu's Play button and the pause screen's Quit button.</summary>
+    public static readonly (int X, int Y) MenuPlay = (190, 294), PauseQuit = (640, 552);
+
     public static void Wait(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>From the start menu (terms already accepted) into the world, once both have loaded.</summary>
+    public void EnterWorld()
+    {
+        Wait(3);
+        Click(MenuPlay.X, MenuPlay.Y);
+        Wait(3);
+    }
+
+    /// <summary>Quits from the pause screen; the game must then exit by itself, and cleanly.</summary>
+    public void QuitFromPause()
+    {
+        Press("Escape", "Pause");
+        Wait(0.8);
+        Click(PauseQuit.X, PauseQuit.Y);
+        Assert.Equal(0, WaitForExit(TimeSpan.FromSeconds(30)));
+    }
 
     /// <summary>Presses a key; with an echoing game, <paramref name="button"/> names what the game sees it as.</summary>
     public void Press(string key, string? button = null) => Pressed("keydown", "keyup", key, button);

@@ -23,7 +23,7 @@ namespace Desktop.Tests.Playthrough;
 public sealed class PlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int AcceptX = 480, AcceptY = 558, PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
+    const int AcceptX = 480, AcceptY = 558;
     static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondHotbarSlot = (541, 664);
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernhollow-playthrough-" + Guid.NewGuid().ToString("N"));
@@ -41,10 +41,7 @@ public sealed class PlaythroughTests : IDisposable
         {
             PlayedGame.Wait(3);
             play(game);
-            game.Press("Escape");
-            PlayedGame.Wait(0.6);
-            game.Click(QuitX, QuitY);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+            game.QuitFromPause();
         }
         return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
     }
@@ -53,7 +50,7 @@ public sealed class PlaythroughTests : IDisposable
     {
         game.Click(AcceptX, AcceptY);
         PlayedGame.Wait(0.6);
-        game.Click(PlayX, PlayY);
+        game.Click(PlayedGame.MenuPlay.X, PlayedGame.MenuPlay.Y);
         PlayedGame.Wait(3);
         // The log lies just ahead of a new player: look down at it and take it. How far a mouse move
         // turns the smoothed view depends on the frame rate, so sweep down and press at each step.
@@ -110,7 +107,7 @@ public sealed class PlaythroughTests : IDisposable
         runtime.SetService(Preferences.Open(dataDir));
         AudioSystem.Install(runtime, useDevice: false);
         GameBindings.Install(runtime).AddSource(ScriptedInput.Parse($"""
-            0.30 mouse to {PlayX} {PlayY}
+            0.30 mouse to {PlayedGame.MenuPlay.X} {PlayedGame.MenuPlay.Y}
             0.40 mouse down 0
             0.50 mouse up 0
             """));

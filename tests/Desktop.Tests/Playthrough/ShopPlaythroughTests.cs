@@ -10,7 +10,6 @@ namespace Desktop.Tests.Playthrough;
 public sealed class ShopPlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) CoinsTab = (308, 546), ResourcesTab = (308, 158), Watch = (728, 426), OfferYes = (530, 430),
         Leather = (934, 186), BuyYes = (540, 395);
 
@@ -34,9 +33,7 @@ public sealed class ShopPlaythroughTests : IDisposable
         string afterAdvert, afterPurchase;
         using (var game = new PlayedGame(dataDir))
         {
-            PlayedGame.Wait(3);
-            game.Click(PlayX, PlayY);
-            PlayedGame.Wait(3);
+            game.EnterWorld();
             game.Press("b");
             PlayedGame.Wait(0.8);
             game.Click(CoinsTab.X, CoinsTab.Y);
@@ -68,10 +65,7 @@ public sealed class ShopPlaythroughTests : IDisposable
             Shot(game);
             game.Press("Tab");
             PlayedGame.Wait(0.5);
-            game.Press("Escape");
-            PlayedGame.Wait(0.6);
-            game.Click(QuitX, QuitY);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+            game.QuitFromPause();
         }
         var advertShot = PngImage.Load(afterAdvert);
         var purchaseShot = PngImage.Load(afterPurchase);

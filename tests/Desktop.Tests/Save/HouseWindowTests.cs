@@ -13,8 +13,7 @@ namespace Desktop.Tests.Save;
 [Collection(WindowCollection.Name)]
 public sealed class HouseWindowTests : IDisposable
 {
-    // Window pixels at 1280×720 (y down): the start menu, the pause screen, the ring of pieces, the panels.
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
+    // Window pixels at 1280×720 (y down): the ring of pieces, the panels.
     static readonly (int X, int Y) Foundations = (851, 361), Walls = (640, 572), FloorsAndRoofs = (428, 361);
     static readonly (int X, int Y) FoundationPiece = (640, 320), WallPiece = (640, 320), DoorwayPiece = (640, 377), RoofPiece = (640, 406);
     static readonly (int X, int Y) FirstBagSlot = (380, 237), ThirdBagSlot = (512, 237);
@@ -38,14 +37,9 @@ public sealed class HouseWindowTests : IDisposable
     {
         using (var game = new PlayedGame(dataDir, echo: true))
         {
-            PlayedGame.Wait(3);
-            game.Click(PlayX, PlayY);
-            PlayedGame.Wait(3);
+            game.EnterWorld();
             play(game);
-            game.Press("Escape", "Pause");
-            PlayedGame.Wait(0.8);
-            game.Click(QuitX, QuitY);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            game.QuitFromPause();
         }
         return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
     }

@@ -13,7 +13,6 @@ namespace Desktop.Tests.Save;
 public sealed class StorageBoxWindowTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
-    const int PlayX = 190, PlayY = 294, QuitX = 640, QuitY = 552;
     static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondBagSlot = (446, 237);
     static readonly (int X, int Y) FirstLootSlot = (1013, 227), SecondLootSlot = (1079, 227), ThirdLootSlot = (1145, 227), WearBarStart = (992, 252);
 
@@ -34,14 +33,9 @@ public sealed class StorageBoxWindowTests : IDisposable
     {
         using (var game = new PlayedGame(dataDir))
         {
-            PlayedGame.Wait(3);
-            game.Click(PlayX, PlayY);
-            PlayedGame.Wait(3);
+            game.EnterWorld();
             play(game);
-            game.Press("Escape");
-            PlayedGame.Wait(0.6);
-            game.Click(QuitX, QuitY);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+            game.QuitFromPause();
         }
         return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
     }
