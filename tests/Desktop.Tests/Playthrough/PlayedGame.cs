@@ -56,6 +56,21 @@ public sealed class PlayedGame : IDisposable
         Wait(3);
     }
 
+    /// <summary>
+    /// Plays one session in a fresh game on <paramref name="dataDir"/>: into the world from the start menu,
+    /// <paramref name="play"/>, out through the pause screen. Returns its screenshots, moved into <paramref name="shots"/>.
+    /// </summary>
+    public static List<string> PlaySession(string dataDir, string shots, Action<PlayedGame> play, bool echo = false)
+    {
+        using (var game = new PlayedGame(dataDir, echo))
+        {
+            game.EnterWorld();
+            play(game);
+            game.QuitFromPause();
+        }
+        return PlayedFolder.KeepScreenshots(dataDir, shots);
+    }
+
     /// <summary>Quits from the pause screen; the game must then exit by itself, and cleanly.</summary>
     public void QuitFromPause()
     {

@@ -24,7 +24,7 @@ public sealed class PlaythroughTests : IDisposable
 {
     // Window pixels at 1280×720 (y down).
     const int AcceptX = 480, AcceptY = 558;
-    static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondHotbarSlot = (541, 664);
+    static readonly (int X, int Y) SecondHotbarSlot = (541, 664);
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "fernhollow-playthrough-" + Guid.NewGuid().ToString("N"));
     readonly string artifacts = Path.Combine(AppContext.BaseDirectory, "artifacts", "playthrough");
@@ -62,7 +62,7 @@ public sealed class PlaythroughTests : IDisposable
         game.Press("Tab");
         PlayedGame.Wait(0.8);
         game.Press("F12");
-        game.Drag(FirstBagSlot, (420, 350), (500, 550), SecondHotbarSlot);
+        game.Drag(PanelPixels.FirstBagSlot, (420, 350), (500, 550), SecondHotbarSlot);
         PlayedGame.Wait(0.3);
         game.Press("F12");
         game.Press("Tab");

@@ -1,4 +1,5 @@
 using Desktop.Tests.Playthrough;
+using static Desktop.Tests.Playthrough.PanelPixels;
 using Engine.Prefs;
 
 namespace Desktop.Tests.Save;
@@ -13,11 +14,9 @@ namespace Desktop.Tests.Save;
 [Collection(WindowCollection.Name)]
 public sealed class HouseWindowTests : IDisposable
 {
-    // Window pixels at 1280×720 (y down): the ring of pieces, the panels.
+    // Window pixels at 1280×720 (y down): the ring of pieces.
     static readonly (int X, int Y) Foundations = (851, 361), Walls = (640, 572), FloorsAndRoofs = (428, 361);
     static readonly (int X, int Y) FoundationPiece = (640, 320), WallPiece = (640, 320), DoorwayPiece = (640, 377), RoofPiece = (640, 406);
-    static readonly (int X, int Y) FirstBagSlot = (380, 237), ThirdBagSlot = (512, 237);
-    static readonly (int X, int Y) FirstLootSlot = (1013, 227), SecondLootSlot = (1079, 227), ThirdLootSlot = (1145, 227), WearBarStart = (992, 252);
 
     // Bag: an Iron Pickaxe worn to 12.25, Wood x50, Stone x10, Fibre x8, Rope x2. Hotbar: the building
     // plan (in the hands), an empty slot, a furnace, a storage box.
@@ -32,17 +31,8 @@ public sealed class HouseWindowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    /// <summary>Plays one session from the start menu, which must end with the game quitting from its pause screen.</summary>
-    List<string> Play(string session, Action<PlayedGame> play)
-    {
-        using (var game = new PlayedGame(dataDir, echo: true))
-        {
-            game.EnterWorld();
-            play(game);
-            game.QuitFromPause();
-        }
-        return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
-    }
+    List<string> Play(string session, Action<PlayedGame> play) =>
+        PlayedGame.PlaySession(dataDir, Path.Combine(artifacts, session), play, echo: true);
 
     static void Shot(PlayedGame game)
     {

@@ -1,4 +1,5 @@
 using Desktop.Tests.Playthrough;
+using static Desktop.Tests.Playthrough.PanelPixels;
 using Engine.Prefs;
 
 namespace Desktop.Tests.Save;
@@ -12,10 +13,6 @@ namespace Desktop.Tests.Save;
 [Collection(WindowCollection.Name)]
 public sealed class StorageBoxWindowTests : IDisposable
 {
-    // Window pixels at 1280×720 (y down).
-    static readonly (int X, int Y) FirstBagSlot = (380, 237), SecondBagSlot = (446, 237);
-    static readonly (int X, int Y) FirstLootSlot = (1013, 227), SecondLootSlot = (1079, 227), ThirdLootSlot = (1145, 227), WearBarStart = (992, 252);
-
     // Bag: an Iron Pickaxe worn to 12.25, 17 stones, 30 wood; the hotbar's first slot holds the box, selected.
     const string Items = "25,1,0,|1,17,30,|12.25,-1,-1,|";
     const string Hotbar = "42,-1,-1,-1,-1,-1,|1,-1,-1,-1,-1,-1,|-1,-1,-1,-1,-1,-1,|";
@@ -28,17 +25,8 @@ public sealed class StorageBoxWindowTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    /// <summary>Plays one session from the start menu, which must end with the game quitting from its pause screen.</summary>
-    List<string> Play(string session, Action<PlayedGame> play)
-    {
-        using (var game = new PlayedGame(dataDir))
-        {
-            game.EnterWorld();
-            play(game);
-            game.QuitFromPause();
-        }
-        return PlayedFolder.KeepScreenshots(dataDir, Path.Combine(artifacts, session));
-    }
+    List<string> Play(string session, Action<PlayedGame> play) =>
+        PlayedGame.PlaySession(dataDir, Path.Combine(artifacts, session), play);
 
     static void Shot(PlayedGame game)
     {
